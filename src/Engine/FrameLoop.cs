@@ -1,0 +1,51 @@
+using SkeletonStreet.Engine.Scenes;
+
+namespace SkeletonStreet.Engine;
+
+/// <summary>
+/// Runs one frame of a world. This is the only place the frame order is written down:
+///
+///  1. the clock advances (game time by the time scale, real time as measured, capped);
+///  2. input and pointer events: the backend's input of this frame, then pointer enter / exit /
+///     click dispatch to interface controls;
+///  3. first-frame calls for components activated before this frame;
+///  4. frame updates;
+///  5. timed routines waiting for the next frame, for seconds, or for another routine;
+///  6. animation (state behaviours, clip sampling, animation events, clip players) and particles;
+///  7. late frame updates;
+///  8. trigger contacts that began this frame;
+///  9. the draw list is built and handed to the renderer;
+/// 10. timed routines waiting for the end of the frame;
+/// 11. structural changes: queued destruction, then a pending scene load, then the update lists' sweep.
+///
+/// Headless runs step a fixed 1/60 s; windowed runs pass the measured frame time.
+/// </summary>
+public sealed class FrameLoop(World world, IFrameRenderer? renderer = null)
+{
+    public const float FixedStep = 1f / 60f;
+
+    public World World { get; } = world;
+
+    /// <summary>Draws the frame's lists; null in headless runs.</summary>
+    public IFrameRenderer? Renderer { get; set; } = renderer;
+
+    public void Step(float realSeconds = FixedStep)
+    {
+        var world = World;
+        world.MakeCurrent();
+        world.Time.Advance(realSeconds);
+        world.Input.BeginFrame();
+        world.Ui.DispatchPointer();
+        world.Lifecycle.RunStarts();
+        world.Lifecycle.RunUpdates();
+        world.Routines.ResumeFrame();
+        world.Animation.Step();
+        world.Particles.Step();
+        world.Lifecycle.RunLateUpdates();
+        world.Physics.ReportContacts();
+        world.Rendering.Build();
+        Renderer?.Render(world);
+        world.Routines.ResumeEndOfFrame();
+        world.ApplyStructuralChanges();
+    }
+}

@@ -1,0 +1,34 @@
+using SkeletonStreet.Engine.Scenes;
+
+namespace SkeletonStreet.Engine.Time;
+
+/// <summary>
+/// A running timed routine: a C# iterator that yields <see cref="Wait"/> values. Handles stay valid
+/// after the routine ends; <see cref="IsRunning"/> tells.
+/// </summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator<Wait> body)
+    {
+        Owner = owner;
+        Body = body;
+    }
+
+    public Component Owner { get; }
+
+    public bool IsRunning { get; internal set; } = true;
+
+    internal IEnumerator<Wait> Body { get; }
+
+    internal Wait Waiting { get; set; }
+
+    /// <summary>Game or real time at which a seconds wait ends.</summary>
+    internal float ResumeAt { get; set; }
+
+    /// <summary>Frame on which the current wait began; a next-frame wait ends on a later frame.</summary>
+    internal int WaitFrame { get; set; }
+
+    internal bool Resuming { get; set; }
+
+    internal bool IsTimer { get; init; }
+}
