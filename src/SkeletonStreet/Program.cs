@@ -1,1 +1,10 @@
-namespace SkeletonStreet; internal static class Program { private static int Main() => 0; }
+namespace SkeletonStreet;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        var exit = CommandLineOptions.TryParse(args, Console.Out, Console.Error, out var options);
+        return exit ?? 0;
+    }
+}

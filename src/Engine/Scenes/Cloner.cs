@@ -18,32 +18,35 @@ internal static class Cloner
     public static SceneObject Clone(World world, SceneObject source)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var root = CopyTree(world, source, null, map);
-        foreach (var (original, copy) in map)
+        var objects = new List<SceneObject>();
+        var root = CopyTree(world, source, null, map, objects);
+        foreach (var original in objects)
         {
-            if (original is Component from)
+            foreach (var component in original.Components)
             {
-                CopyFields(from, copy, map);
+                if (!component.IsDestroyed)
+                {
+                    CopyFields(component, map[component], map);
+                }
             }
         }
-        foreach (var (original, copy) in map)
+        // Attach only once every field is in place, so start-up handlers see complete copies.
+        foreach (var original in objects)
         {
-            if (original is SceneObject from)
+            var copy = (SceneObject)map[original];
+            foreach (var component in original.Components)
             {
-                var to = (SceneObject)copy;
-                foreach (var component in from.Components)
+                if (!component.IsDestroyed)
                 {
-                    if (!component.IsDestroyed)
-                    {
-                        to.AddComponent((Component)map[component]);
-                    }
+                    copy.AddComponent((Component)map[component]);
                 }
             }
         }
         return root;
     }
 
-    private static SceneObject CopyTree(World world, SceneObject source, SceneObject? parent, Dictionary<object, object> map)
+    private static SceneObject CopyTree(
+        World world, SceneObject source, SceneObject? parent, Dictionary<object, object> map, List<SceneObject> objects)
     {
         var copy = world.CreateDetached(source.Name);
         copy.Tag = source.Tag;
@@ -63,6 +66,7 @@ internal static class Cloner
         copy.Transform.LocalScale = source.Transform.LocalScale;
         map[source] = copy;
         map[source.Transform] = copy.Transform;
+        objects.Add(source);
         foreach (var component in source.Components)
         {
             if (!component.IsDestroyed)
@@ -72,7 +76,7 @@ internal static class Cloner
         }
         for (var i = 0; i < source.Transform.ChildCount; i++)
         {
-            CopyTree(world, source.Transform.GetChild(i).SceneObject, copy, map);
+            CopyTree(world, source.Transform.GetChild(i).SceneObject, copy, map, objects);
         }
         return copy;
     }

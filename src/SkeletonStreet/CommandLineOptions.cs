@@ -1,0 +1,81 @@
+using System.CommandLine;
+
+namespace SkeletonStreet;
+
+/// <summary>
+/// Parses the command line. Bad input (an unknown option, a value that is not a number, a number out
+/// of range) is one line on the error writer and exit code 2; --help prints the usage and exits 0.
+/// </summary>
+public static class CommandLineOptions
+{
+    public const int UsageError = 2;
+
+    public static int? TryParse(string[] args, TextWriter output, TextWriter error, out GameOptions options)
+    {
+        options = new GameOptions();
+        var saveDir = new Option<string>("--save-dir") { Description = "Where the store and log live" };
+        var mission = WholeNumber("--mission", "Skip the map and play mission N (1-18)", 1, 18);
+        var headless = new Option<bool>("--headless") { Description = "No window, no sound; fixed 1/60 s steps as fast as the machine goes" };
+        var frames = WholeNumber("--frames", "Stop after N frames", 1, int.MaxValue);
+        var autoplay = new Option<bool>("--autoplay") { Description = "An autopilot plays through the same input events a player raises" };
+        var seed = WholeNumber("--seed", "Repeatable runs: fixes the random seeds that otherwise come from the clock", int.MinValue, int.MaxValue);
+        var screenshot = new Option<string>("--screenshot") { Description = "Write the last frame as PNG before exiting" };
+        var verbose = new Option<bool>("--verbose") { Description = "The diagnostic log on stderr" };
+        var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
+
+        var root = new RootCommand("Skeleton Street: fight the skeletons down an endless street.")
+        {
+            saveDir, mission, headless, frames, autoplay, seed, screenshot, verbose, demo,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            error.WriteLine($"error: {result.Errors[0].Message} (see --help)");
+            return UsageError;
+        }
+        // Only --help and --version carry an action of their own: they print and end the run.
+        if (result.Action is not null)
+        {
+            result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return 0;
+        }
+        if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
+        {
+            error.WriteLine("error: --screenshot needs a window; drop --headless (see --help)");
+            return UsageError;
+        }
+        options = new GameOptions
+        {
+            SaveDir = result.GetValue(saveDir),
+            Mission = result.GetValue(mission),
+            Headless = result.GetValue(headless),
+            Frames = result.GetValue(frames),
+            Autoplay = result.GetValue(autoplay),
+            Seed = result.GetValue(seed),
+            Screenshot = result.GetValue(screenshot),
+            Verbose = result.GetValue(verbose),
+            Demo = result.GetValue(demo),
+        };
+        return null;
+    }
+
+    private static Option<int?> WholeNumber(string name, string description, int min, int max) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var n))
+            {
+                result.AddError($"{name} expects a whole number, not '{text}'");
+                return null;
+            }
+            if (n < min || n > max)
+            {
+                result.AddError(max == int.MaxValue ? $"{name} must be {min} or more, not {n}" : $"{name} must be between {min} and {max}, not {n}");
+                return null;
+            }
+            return n;
+        },
+    };
+}

@@ -1,0 +1,28 @@
+namespace SkeletonStreet;
+
+/// <summary>What the command line asked for; every field has the value a plain launch uses.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Where the save store and the log live; null means the user's data folder.</summary>
+    public string? SaveDir { get; init; }
+
+    /// <summary>Play this mission directly, skipping the map; null means start at the home screen.</summary>
+    public int? Mission { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null means run until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Fixes the random seeds that otherwise come from the clock.</summary>
+    public int? Seed { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public bool Verbose { get; init; }
+
+    /// <summary>Show the engine's demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+}
