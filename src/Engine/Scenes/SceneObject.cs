@@ -200,7 +200,8 @@ public sealed class SceneObject
         }
         ActiveInHierarchy = now;
         // Components of this object first, then the children, depth first, on and off alike.
-        for (var i = 0; i < _components.Count; i++)
+        // A handler may switch the object again (or destroy it); the nested call then did the work.
+        for (var i = 0; i < _components.Count && ActiveInHierarchy == now; i++)
         {
             var component = _components[i];
             if (now)
@@ -212,7 +213,7 @@ public sealed class SceneObject
                 World.Lifecycle.Deactivate(component);
             }
         }
-        for (var i = 0; i < Transform.ChildCount; i++)
+        for (var i = 0; i < Transform.ChildCount && ActiveInHierarchy == now; i++)
         {
             Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
         }
