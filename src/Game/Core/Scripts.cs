@@ -1,0 +1,11 @@
+namespace SkeletonStreet.Game.Core;
+
+/// <summary>
+/// The registry of the scene components that the rest of the game reaches by kind instead of by
+/// reference: the hero, the level bootstrap and the in-game interface, each registered by its own
+/// start-up. Every entry is a static property over a [ThreadStatic] <see cref="WorldScoped{T}"/> slot:
+/// the next object of its kind overwrites it, nothing clears it, and it reads null once its object is
+/// destroyed or while another world runs on the thread, so entries never leak from one world into the
+/// next and need no reset. An entry is declared together with the component type it holds.
+/// </summary>
+public static class Scripts;
