@@ -14,7 +14,8 @@ namespace SkeletonStreet.Engine;
 ///  6. animation (state behaviours, clip sampling, animation events, clip players) and particles;
 ///  7. late frame updates;
 ///  8. trigger contacts that began this frame;
-///  9. the draw list is built and handed to the renderer;
+///  9. the draw lists are built (the world's, then the interface's overlay) and handed to the
+///     renderer, and the sound output is fed with freshly mixed samples;
 /// 10. timed routines waiting for the end of the frame;
 /// 11. structural changes: queued destruction, then a pending scene load, then the update lists' sweep.
 ///
@@ -44,7 +45,9 @@ public sealed class FrameLoop(World world, IFrameRenderer? renderer = null)
         world.Lifecycle.RunLateUpdates();
         world.Physics.ReportContacts();
         world.Rendering.Build();
+        world.Ui.BuildOverlay();
         Renderer?.Render(world);
+        world.Audio.UpdateOutput();
         world.Routines.ResumeEndOfFrame();
         world.ApplyStructuralChanges();
     }

@@ -5,6 +5,6 @@ internal static class Program
     private static int Main(string[] args)
     {
         var exit = CommandLineOptions.TryParse(args, Console.Out, Console.Error, out var options);
-        return exit ?? 0;
+        return exit ?? new GameRunner(options, Console.Out).Run();
     }
 }

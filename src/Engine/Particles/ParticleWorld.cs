@@ -1,13 +1,97 @@
+using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 
 namespace SkeletonStreet.Engine.Particles;
 
-/// <summary>Every live particle system, stepped once per frame.</summary>
+/// <summary>
+/// Every live particle system, stepped once per frame by the frame loop (after the animation step) by
+/// the frame's game time, so particles freeze while the time scale is 0. Systems join when they go
+/// live and leave when they stop. Leaving only clears a slot, and the slots are closed up after the
+/// step, so collision handlers may switch systems on and off mid-step: a system that goes live during
+/// the step is first stepped on the next frame.
+/// </summary>
 public sealed class ParticleWorld(World world)
 {
+    private readonly List<ParticleSystem?> _systems = [];
+    private bool _hasGaps;
+
     internal World World { get; } = world;
+
+    /// <summary>Live particle systems.</summary>
+    public int SystemCount
+    {
+        get
+        {
+            var count = 0;
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                if (_systems[i] != null)
+                {
+                    count++;
+                }
+            }
+            return count;
+        }
+    }
+
+    internal void Register(ParticleSystem system)
+    {
+        if (system.RegistryIndex >= 0)
+        {
+            return;
+        }
+        system.RegistryIndex = _systems.Count;
+        system.DrawSequence = World.Rendering.NextDrawSequence();
+        _systems.Add(system);
+    }
+
+    internal void Unregister(ParticleSystem system)
+    {
+        if (system.RegistryIndex < 0)
+        {
+            return;
+        }
+        _systems[system.RegistryIndex] = null;
+        system.RegistryIndex = -1;
+        _hasGaps = true;
+    }
 
     internal void Step()
     {
+        var deltaTime = World.Time.DeltaTime;
+        var count = _systems.Count;
+        for (var i = 0; i < count; i++)
+        {
+            _systems[i]?.Simulate(deltaTime);
+        }
+        CloseGaps();
+    }
+
+    internal void AppendDrawItems(RenderWorld rendering)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            _systems[i]?.AppendDrawItems(rendering);
+        }
+    }
+
+    private void CloseGaps()
+    {
+        if (!_hasGaps)
+        {
+            return;
+        }
+        var write = 0;
+        for (var read = 0; read < _systems.Count; read++)
+        {
+            var system = _systems[read];
+            if (system != null)
+            {
+                system.RegistryIndex = write;
+                _systems[write++] = system;
+            }
+        }
+        _systems.RemoveRange(write, _systems.Count - write);
+        _hasGaps = false;
     }
 }

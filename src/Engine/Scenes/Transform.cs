@@ -129,6 +129,13 @@ public sealed class Transform
     /// <summary>The local y axis in world space (normalised).</summary>
     public Vector3 Up => Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, LocalToWorld));
 
+    /// <summary>
+    /// Called when the world matrix goes stale: this transform or an ancestor changed since the matrix was
+    /// last read. It fires once per stale period, so the listener must read <see cref="LocalToWorld"/>
+    /// before it can fire again. The physics world sets it on objects with colliders to re-place them lazily.
+    /// </summary>
+    internal Action<Transform>? WorldMatrixChanged { get; set; }
+
     public Transform GetChild(int index) => _children[index];
 
     /// <summary>The direct child with this name, or null.</summary>
@@ -215,6 +222,7 @@ public sealed class Transform
             return;
         }
         _dirty = true;
+        WorldMatrixChanged?.Invoke(this);
         foreach (var child in _children)
         {
             child.MarkDirty();

@@ -9,14 +9,18 @@ public sealed class Clock
 {
     private float _timeScale = 1f;
 
+    // Sums are kept in double: 1/60 s added up in single precision drifts by seconds over a long run.
+    private double _gameTime;
+    private double _realTime;
+
     /// <summary>Seconds of game time since the world began; stands still while the time scale is 0.</summary>
-    public float GameTime { get; private set; }
+    public float GameTime => (float)_gameTime;
 
     /// <summary>Game seconds this frame took: the real frame time × the time scale.</summary>
     public float DeltaTime { get; private set; }
 
     /// <summary>Seconds of real time since the world began, unaffected by the time scale.</summary>
-    public float RealTime { get; private set; }
+    public float RealTime => (float)_realTime;
 
     /// <summary>Real seconds this frame took, after the cap.</summary>
     public float RealDeltaTime { get; private set; }
@@ -40,9 +44,9 @@ public sealed class Clock
     {
         var real = Math.Clamp(realSeconds, 0f, MaximumDeltaTime);
         RealDeltaTime = real;
-        RealTime += real;
+        _realTime += real;
         DeltaTime = real * _timeScale;
-        GameTime += DeltaTime;
+        _gameTime += DeltaTime;
         FrameCount++;
     }
 }

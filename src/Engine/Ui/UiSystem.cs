@@ -1,13 +1,634 @@
+using System.Numerics;
+using SkeletonStreet.Engine.Input;
+using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 
 namespace SkeletonStreet.Engine.Ui;
 
-/// <summary>Canvases, controls and pointer dispatch.</summary>
+/// <summary>
+/// Lays out the live canvases, sends pointer events to their controls, runs keyboard navigation and
+/// fills the overlay draw list.
+///
+/// Timing: <see cref="DispatchPointer"/> runs right after the frame's input is latched, before any
+/// first-frame call or frame update; <see cref="BuildOverlay"/> runs after the late updates, before the
+/// renderer. Each lays the interface out again, so touches hit what was last drawn and the drawing
+/// shows this frame's changes.
+///
+/// Pointer events, per touch, with several touches at once: a touch that goes down over a control (the
+/// topmost live graphic with the pointer-hit switch, reverse drawing order, inside any scroll-view clip)
+/// enters it and presses it; moving onto another control exits the old and enters the new; lifting sends
+/// up to the pressed control, click when it lifts over the control it went down on, then exit. A
+/// canceled touch sends up and exit, never click. Each event goes to the nearest object from the hit
+/// graphic upward that handles it (so a button's label passes its touches to the button), to every live
+/// component there implementing the handler. The mouse pointer without a held button sends no events: it
+/// only highlights the control under it and turns scroll views with the wheel.
+///
+/// Keyboard (while <see cref="KeyboardNavigation"/> is on): Tab selects the next control in reading
+/// order (top row first, left to right), Shift+Tab the previous; once a control is selected the arrows
+/// move the selection too (down / right forward, up / left back), so arrow keys that steer the game do
+/// nothing here until a menu selects something; Enter submits the selected control; Escape raises
+/// <see cref="BackRequested"/>. Nothing here allocates in a steady frame.
+/// </summary>
 public sealed class UiSystem(World world)
 {
+    private readonly List<Canvas> _canvases = [];
+    private readonly List<Canvas> _drawOrder = [];
+    private readonly List<Selectable> _selectables = [];
+    private readonly List<Selectable> _navigation = [];
+    // Twice the fingers input follows: a touch's record is freed the frame it ends, while a new finger
+    // may already begin in that frame.
+    private readonly PointerRecord[] _pointers = new PointerRecord[InputState.MaxTouches * 2];
+    private UiNode[] _nodes = new UiNode[64];
+    private int _nodeCount;
+    private long _canvasSequence;
+
+    /// <summary>The control keyboard navigation has selected; cleared when it stops being live or navigable.</summary>
+    public Selectable? Selected { get; set; }
+
+    /// <summary>The control under the mouse pointer, as of this frame's dispatch.</summary>
+    public Selectable? Hovered { get; private set; }
+
+    public bool KeyboardNavigation { get; set; } = true;
+
+    public int CanvasCount => _canvases.Count;
+
     internal World World { get; } = world;
 
+    /// <summary>Escape was pressed; raised during dispatch, before the frame updates.</summary>
+    public event Action? BackRequested;
+
+    /// <summary>The topmost graphic with the pointer-hit switch at a screen point, as of the latest layout pass.</summary>
+    public Graphic? HitTest(Vector2 screenPoint)
+    {
+        for (var i = _nodeCount - 1; i >= 0; i--)
+        {
+            ref readonly var node = ref _nodes[i];
+            if (node.Kind != UiNodeKind.Graphic || node.Graphic is not { RaycastTarget: true } graphic)
+            {
+                continue;
+            }
+            if (graphic.IsActiveAndEnabled && node.ScreenRect.Contains(screenPoint)
+                && (!node.Clipped || node.Clip.Contains(screenPoint)))
+            {
+                return graphic;
+            }
+        }
+        return null;
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.LiveSequence = ++_canvasSequence;
+        _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Register(Selectable selectable) => _selectables.Add(selectable);
+
+    internal void Unregister(Selectable selectable)
+    {
+        _selectables.Remove(selectable);
+        if (ReferenceEquals(Selected, selectable))
+        {
+            Selected = null;
+        }
+        if (ReferenceEquals(Hovered, selectable))
+        {
+            Hovered = null;
+        }
+    }
+
+    /// <summary>Pointer and keyboard events of this frame; the frame loop calls it right after input.</summary>
     internal void DispatchPointer()
     {
+        Layout();
+        var input = World.Input;
+        var touches = input.Touches;
+        for (var i = 0; i < _pointers.Length; i++)
+        {
+            _pointers[i].Seen = false;
+        }
+        for (var i = 0; i < touches.Length; i++)
+        {
+            Dispatch(touches[i]);
+        }
+        for (var i = 0; i < _pointers.Length; i++)
+        {
+            ref var record = ref _pointers[i];
+            if (record.InUse && !record.Seen)
+            {
+                Release(ref record, LastEvent(record));
+            }
+        }
+        DispatchMouse(input);
+        Navigate(input);
+    }
+
+    /// <summary>Lays out again and fills the overlay list; the frame loop calls it before the renderer.</summary>
+    internal void BuildOverlay()
+    {
+        Layout();
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            var selectable = _selectables[i];
+            if (selectable.ResolveTargetGraphic() is { } graphic)
+            {
+                graphic.StateTint = selectable.StateColor;
+            }
+        }
+        var list = World.Rendering.Overlay;
+        list.Clear();
+        for (var i = 0; i < _nodeCount; i++)
+        {
+            ref readonly var node = ref _nodes[i];
+            switch (node.Kind)
+            {
+                case UiNodeKind.Graphic:
+                    node.Graphic!.Draw(list, node.ScreenRect, node.Scale);
+                    break;
+                case UiNodeKind.PushClip:
+                    list.PushClip(node.Clip);
+                    break;
+                case UiNodeKind.PopClip:
+                    list.PopClip();
+                    break;
+            }
+        }
+    }
+
+    private void Layout()
+    {
+        _nodeCount = 0;
+        _drawOrder.Clear();
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!IsNested(canvas))
+            {
+                InsertByOrder(canvas);
+            }
+        }
+        var screen = World.Screen;
+        var whole = new Rect(0f, 0f, screen.Width, screen.Height);
+        for (var i = 0; i < _drawOrder.Count; i++)
+        {
+            var canvas = _drawOrder[i];
+            var rect = canvas.Fit(screen);
+            Walk(canvas.SceneObject, rect, canvas, whole, clipped: false, isRoot: true);
+        }
+    }
+
+    private void Walk(SceneObject sceneObject, Rect parentRect, Canvas canvas, Rect clip, bool clipped, bool isRoot)
+    {
+        var components = sceneObject.Components;
+        var rect = parentRect;
+        UiRect? uiRect = null;
+        ScrollView? scrollView = null;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiRect r when !r.IsDestroyed:
+                    uiRect ??= r;
+                    break;
+                case ScrollView s when s.IsActiveAndEnabled:
+                    scrollView ??= s;
+                    break;
+            }
+        }
+        if (uiRect != null)
+        {
+            if (!isRoot)
+            {
+                rect = uiRect.Place(parentRect);
+            }
+            uiRect.SetResolved(rect, canvas);
+        }
+        var scale = canvas.ScaleFactor;
+        var screenRect = new Rect(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            {
+                graphic.StateTint = Color.White;
+                AddNode(new UiNode(UiNodeKind.Graphic, graphic, screenRect, clip, clipped, scale));
+            }
+        }
+        if (scrollView != null)
+        {
+            scrollView.HoldContent(rect);
+            clip = clipped ? clip.Intersect(screenRect) : screenRect;
+            clipped = true;
+            AddNode(new UiNode(UiNodeKind.PushClip, null, screenRect, clip, clipped, scale));
+        }
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).SceneObject;
+            if (child.ActiveInHierarchy)
+            {
+                Walk(child, rect, canvas, clip, clipped, isRoot: false);
+            }
+        }
+        if (scrollView != null)
+        {
+            AddNode(new UiNode(UiNodeKind.PopClip, null, screenRect, clip, clipped, scale));
+        }
+    }
+
+    private void AddNode(in UiNode node)
+    {
+        if (_nodeCount == _nodes.Length)
+        {
+            Array.Resize(ref _nodes, _nodes.Length * 2);
+        }
+        _nodes[_nodeCount++] = node;
+    }
+
+    /// <summary>True when a live canvas above this one lays it out as part of its own subtree.</summary>
+    private static bool IsNested(Canvas canvas)
+    {
+        for (var t = canvas.Transform.Parent; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Canvas { IsActiveAndEnabled: true })
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the draw order sorted by sort order, ties by the order the canvases went live.</summary>
+    private void InsertByOrder(Canvas canvas)
+    {
+        var index = _drawOrder.Count;
+        while (index > 0 && Before(canvas, _drawOrder[index - 1]))
+        {
+            index--;
+        }
+        _drawOrder.Insert(index, canvas);
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.LiveSequence < b.LiveSequence;
+
+    private void Dispatch(in Touch touch)
+    {
+        ref var record = ref Record(touch.FingerId);
+        if (touch.Phase == TouchPhase.Began)
+        {
+            if (record.InUse)
+            {
+                Release(ref record, LastEvent(record));
+            }
+            Press(ref record, touch);
+            return;
+        }
+        if (!record.InUse)
+        {
+            // A touch whose beginning was never dispatched (one that began before the interface did) is ignored.
+            return;
+        }
+        record.Seen = true;
+        record.Position = touch.Position;
+        var pointer = new PointerEvent(touch.FingerId, touch.Position, record.PressPosition, touch.DeltaPosition);
+        var hit = HitTest(touch.Position)?.SceneObject;
+        switch (touch.Phase)
+        {
+            case TouchPhase.Moved:
+            case TouchPhase.Stationary:
+                Move(ref record, pointer, hit);
+                break;
+            case TouchPhase.Ended:
+                Move(ref record, pointer, hit, enterNew: false);
+                var clickTarget = FindHandler(hit, HandlerKind.Click);
+                if (record.ClickTarget != null && ReferenceEquals(clickTarget, record.ClickTarget))
+                {
+                    var clicked = record.ClickTarget;
+                    Send(record.Pressed, EventKind.Up, pointer);
+                    record.Pressed = null;
+                    Send(clicked, EventKind.Click, pointer);
+                }
+                Release(ref record, pointer);
+                break;
+            default:
+                Release(ref record, pointer);
+                break;
+        }
+    }
+
+    private void Press(ref PointerRecord record, Touch touch)
+    {
+        record = new PointerRecord
+        {
+            InUse = true,
+            Seen = true,
+            FingerId = touch.FingerId,
+            Position = touch.Position,
+            PressPosition = touch.Position,
+        };
+        var pointer = new PointerEvent(touch.FingerId, touch.Position, touch.Position, Vector2.Zero);
+        var hit = HitTest(touch.Position)?.SceneObject;
+        record.Entered = FindHandler(hit, HandlerKind.EnterExit);
+        record.Pressed = FindHandler(hit, HandlerKind.Press);
+        record.ClickTarget = FindHandler(hit, HandlerKind.Click);
+        record.Scroll = FindScrollView(hit);
+        Send(record.Entered, EventKind.Enter, pointer);
+        Send(record.Pressed, EventKind.Down, pointer);
+    }
+
+    /// <summary>Follows the touch: enter / exit when the control under it changes, and scroll-view drags.</summary>
+    private void Move(ref PointerRecord record, in PointerEvent pointer, SceneObject? hit, bool enterNew = true)
+    {
+        var entered = FindHandler(hit, HandlerKind.EnterExit);
+        if (!ReferenceEquals(entered, record.Entered) && enterNew)
+        {
+            Send(record.Entered, EventKind.Exit, pointer);
+            record.Entered = entered;
+            Send(entered, EventKind.Enter, pointer);
+        }
+        if (record.Scroll is not { } scrollView || !scrollView.IsActiveAndEnabled)
+        {
+            return;
+        }
+        if (!record.Dragging)
+        {
+            var moved = pointer.Position - record.PressPosition;
+            if (!scrollView.ScrollsAlong(moved))
+            {
+                return;
+            }
+            // From here the touch scrolls: the control it went down on is let go and will not click.
+            record.Dragging = true;
+            scrollView.IsDragging = true;
+            Send(record.Pressed, EventKind.Up, pointer);
+            record.Pressed = null;
+            record.ClickTarget = null;
+            scrollView.DragBy(moved);
+            return;
+        }
+        scrollView.DragBy(pointer.Delta);
+    }
+
+    /// <summary>Ends a touch: up to what it pressed, exit from what it entered, and the record is freed.</summary>
+    private void Release(ref PointerRecord record, in PointerEvent pointer)
+    {
+        Send(record.Pressed, EventKind.Up, pointer);
+        Send(record.Entered, EventKind.Exit, pointer);
+        if (record.Dragging && record.Scroll != null)
+        {
+            record.Scroll.IsDragging = false;
+        }
+        record = default;
+    }
+
+    /// <summary>The event for a touch that vanished: where it was last seen, not moving.</summary>
+    private static PointerEvent LastEvent(in PointerRecord record) =>
+        new(record.FingerId, record.Position, record.PressPosition, Vector2.Zero);
+
+    private ref PointerRecord Record(int fingerId)
+    {
+        var free = -1;
+        for (var i = 0; i < _pointers.Length; i++)
+        {
+            if (_pointers[i].InUse && _pointers[i].FingerId == fingerId)
+            {
+                return ref _pointers[i];
+            }
+            if (free < 0 && !_pointers[i].InUse)
+            {
+                free = i;
+            }
+        }
+        // There are more records than fingers input follows, so a free one exists.
+        return ref _pointers[free < 0 ? 0 : free];
+    }
+
+    private void DispatchMouse(InputState input)
+    {
+        if (!input.PointerInWindow)
+        {
+            Hovered = null;
+            return;
+        }
+        var hit = HitTest(input.PointerPosition)?.SceneObject;
+        Hovered = FindSelectable(hit);
+        if (input.ScrollWheel != 0f && FindScrollView(hit) is { } scrollView)
+        {
+            scrollView.WheelBy(input.ScrollWheel);
+        }
+    }
+
+    private void Navigate(InputState input)
+    {
+        if (Selected is { } current && !IsNavigable(current))
+        {
+            Selected = null;
+        }
+        if (!KeyboardNavigation)
+        {
+            return;
+        }
+        if (input.WasKeyPressed(Key.Escape))
+        {
+            BackRequested?.Invoke();
+        }
+        var step = 0;
+        if (input.WasKeyPressed(Key.Tab))
+        {
+            step = input.IsKeyDown(Key.Shift) ? -1 : 1;
+        }
+        else if (Selected != null && (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right)))
+        {
+            step = 1;
+        }
+        else if (Selected != null && (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)))
+        {
+            step = -1;
+        }
+        if (step != 0)
+        {
+            MoveSelection(step);
+        }
+        if (input.WasKeyPressed(Key.Enter) && Selected is { } chosen)
+        {
+            chosen.Submit();
+        }
+    }
+
+    private void MoveSelection(int step)
+    {
+        _navigation.Clear();
+        for (var i = 0; i < _selectables.Count; i++)
+        {
+            if (IsNavigable(_selectables[i]))
+            {
+                _navigation.Add(_selectables[i]);
+            }
+        }
+        if (_navigation.Count == 0)
+        {
+            return;
+        }
+        _navigation.Sort(ReadingOrder.Instance);
+        var index = Selected == null ? -1 : _navigation.IndexOf(Selected);
+        var next = index < 0
+            ? (step > 0 ? 0 : _navigation.Count - 1)
+            : ((index + step) % _navigation.Count + _navigation.Count) % _navigation.Count;
+        Selected = _navigation[next];
+        _navigation.Clear();
+    }
+
+    private static bool IsNavigable(Selectable selectable) =>
+        selectable.IsActiveAndEnabled && selectable.Navigable && selectable.Interactable;
+
+    private static SceneObject? FindHandler(SceneObject? start, HandlerKind kind)
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var component = components[i];
+                if (component.IsActiveAndEnabled && Handles(component, kind))
+                {
+                    return t.SceneObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static bool Handles(Component component, HandlerKind kind) => kind switch
+    {
+        HandlerKind.EnterExit => component is IPointerEnterHandler or IPointerExitHandler,
+        HandlerKind.Press => component is IPointerDownHandler or IPointerUpHandler,
+        _ => component is IPointerClickHandler,
+    };
+
+    private static ScrollView? FindScrollView(SceneObject? start)
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scrollView)
+            {
+                return scrollView;
+            }
+        }
+        return null;
+    }
+
+    private static Selectable? FindSelectable(SceneObject? start)
+    {
+        for (var t = start?.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<Selectable>() is { IsActiveAndEnabled: true } selectable)
+            {
+                return selectable;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Calls every live handler of <paramref name="kind"/> on <paramref name="target"/>.</summary>
+    private static void Send(SceneObject? target, EventKind kind, in PointerEvent pointer)
+    {
+        if (target == null || target.IsDestroyed)
+        {
+            return;
+        }
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (!component.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            switch (kind)
+            {
+                case EventKind.Enter when component is IPointerEnterHandler handler:
+                    handler.OnPointerEnter(pointer);
+                    break;
+                case EventKind.Exit when component is IPointerExitHandler handler:
+                    handler.OnPointerExit(pointer);
+                    break;
+                case EventKind.Down when component is IPointerDownHandler handler:
+                    handler.OnPointerDown(pointer);
+                    break;
+                case EventKind.Up when component is IPointerUpHandler handler:
+                    handler.OnPointerUp(pointer);
+                    break;
+                case EventKind.Click when component is IPointerClickHandler handler:
+                    handler.OnPointerClick(pointer);
+                    break;
+            }
+        }
+    }
+
+    private enum HandlerKind
+    {
+        EnterExit,
+        Press,
+        Click,
+    }
+
+    private enum EventKind
+    {
+        Enter,
+        Exit,
+        Down,
+        Up,
+        Click,
+    }
+
+    /// <summary>What one touch is doing to the interface, from the frame it began to the frame it ended.</summary>
+    private struct PointerRecord
+    {
+        public bool InUse;
+        public bool Seen;
+        public int FingerId;
+        public Vector2 Position;
+        public Vector2 PressPosition;
+
+        /// <summary>The object that received enter and will receive exit.</summary>
+        public SceneObject? Entered;
+
+        /// <summary>The object that received down and will receive up.</summary>
+        public SceneObject? Pressed;
+
+        /// <summary>The object that clicks if the touch lifts over it.</summary>
+        public SceneObject? ClickTarget;
+
+        public ScrollView? Scroll;
+        public bool Dragging;
+    }
+
+    /// <summary>Top row first, then left to right, by the centre of each control's rectangle in whole pixels.</summary>
+    private sealed class ReadingOrder : IComparer<Selectable>
+    {
+        public static readonly ReadingOrder Instance = new();
+
+        public int Compare(Selectable? a, Selectable? b)
+        {
+            var first = Centre(a!);
+            var second = Centre(b!);
+            if (first.Y != second.Y)
+            {
+                return second.Y.CompareTo(first.Y);
+            }
+            return first.X != second.X ? first.X.CompareTo(second.X) : a!.Sequence.CompareTo(b!.Sequence);
+        }
+
+        private static Vector2 Centre(Selectable selectable)
+        {
+            var centre = selectable.GetComponent<UiRect>()?.ScreenRect.Center ?? Vector2.Zero;
+            return new Vector2(MathF.Round(centre.X), MathF.Round(centre.Y));
+        }
     }
 }

@@ -1,0 +1,426 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+using SkeletonStreet.Engine.Diagnostics;
+using SkeletonStreet.Engine.Mathematics;
+
+namespace SkeletonStreet.Engine.Storage;
+
+/// <summary>
+/// The key-value store in one SQLite file, <see cref="FileName"/> in the save folder, table
+/// <c>progress (key TEXT PRIMARY KEY, value INTEGER)</c>. Every value is read into memory at open and
+/// reads never touch the file.
+///
+/// Durability: rollback journal with <c>synchronous=FULL</c>. Each write outside a batch (and each
+/// batch at its commit) is one SQLite transaction that has been synced to the disk when the call
+/// returns, so killing the process (or losing power) at any moment never loses a write that had
+/// returned; a transaction cut short is rolled back from its journal at the next open. The journal
+/// lives only while a transaction runs, so a save at rest is a single file.
+///
+/// Failures never reach the caller:
+/// - a file that is not an SQLite database or fails its integrity check is moved aside as
+///   <c>progress.db.damaged-yyyyMMdd-HHmmss</c> (its journal with it), one log line names both paths,
+///   and a fresh save starts in its place;
+/// - a file or folder that cannot be opened for another reason (permissions, locks, I/O errors) is
+///   left untouched and the run keeps its progress in memory only, so a save that could not be read
+///   is never overwritten;
+/// - a write that fails (read-only file or folder, full disk, I/O error) is logged once per kind of
+///   failure; the value stays in memory and every key not yet on disk is written again with the next
+///   change, so the save catches up as soon as the medium accepts writes again.
+/// Main thread only, like every store.
+/// </summary>
+public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+{
+    public const string FileName = "progress.db";
+
+    /// <summary>The folder under the user's data folder where the save and the log live.</summary>
+    public const string FolderName = "skeleton-street";
+
+    /// <summary>The folder name where the platform's convention is capitalised words (Windows, macOS).</summary>
+    public const string CapitalisedFolderName = "SkeletonStreet";
+
+    private const string DamagedSuffix = ".damaged-";
+    private const string DamagedStampFormat = "yyyyMMdd-HHmmss";
+    private const string LogPrefix = "storage: ";
+
+    // Files SQLite may keep beside a database; they belong to it and move with it.
+    private static readonly string[] CompanionSuffixes = ["-journal", "-wal", "-shm"];
+
+    private readonly StoreValues _values = new();
+    private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
+    private readonly HashSet<int> _reportedFailures = [];
+    private readonly ILog _log;
+    private SqliteConnection? _connection;
+    private SqliteCommand? _upsert;
+    private SqliteCommand? _delete;
+
+    private SqliteKeyValueStore(string path, ILog log)
+    {
+        FilePath = path;
+        _log = log;
+    }
+
+    /// <summary>The save file this store reads and writes.</summary>
+    public string FilePath { get; }
+
+    /// <summary>False when the run keeps its progress in memory only (the save could not be opened).</summary>
+    public bool IsPersistent => _connection != null;
+
+    public bool InBatch => _values.InBatch;
+
+    /// <summary>
+    /// Opens (or creates) the save in <paramref name="folder"/>, creating the folder when needed.
+    /// Never throws for a damaged or unreachable save: see the type's summary for what happens then.
+    /// <paramref name="clock"/> stamps the name of a damaged file that is moved aside.
+    /// </summary>
+    public static SqliteKeyValueStore Open(string folder, ILog log, IWallClock? clock = null) =>
+        Open(folder, log, clock ?? new SystemWallClock(), SqliteStoreFaults.None);
+
+    internal static SqliteKeyValueStore Open(string folder, ILog log, IWallClock clock, SqliteStoreFaults faults)
+    {
+        var store = new SqliteKeyValueStore(Path.Combine(folder, FileName), log);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Write($"{LogPrefix}cannot create the save folder '{folder}' ({e.Message}); progress is kept in memory for this run");
+            return store;
+        }
+
+        if (store.TryLoad(faults, out var damage) || damage == null)
+        {
+            return store;
+        }
+        if (store.TryMoveAside(clock, damage, out var movedTo))
+        {
+            log.Write($"{LogPrefix}the save '{store.FilePath}' is damaged ({damage}); moved it to '{movedTo}' and started a fresh save");
+            store.TryLoad(faults, out _);
+        }
+        return store;
+    }
+
+    /// <summary>
+    /// The save folder of this user: on Linux the XDG data home (<c>$XDG_DATA_HOME</c>, or
+    /// <c>~/.local/share</c> when it is unset or not absolute) + <see cref="FolderName"/>; elsewhere
+    /// the platform's local application data folder + <see cref="CapitalisedFolderName"/>.
+    /// </summary>
+    public static string DefaultSaveFolder() => DefaultSaveFolder(
+        OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(),
+        Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    internal static string DefaultSaveFolder(bool followsXdg, Func<string, string?> environment, string home, string localAppData)
+    {
+        if (!followsXdg)
+        {
+            return Path.Combine(localAppData, CapitalisedFolderName);
+        }
+        var dataHome = environment("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(dataHome) || !Path.IsPathRooted(dataHome))
+        {
+            var homeVariable = environment("HOME");
+            dataHome = Path.Combine(string.IsNullOrEmpty(homeVariable) ? home : homeVariable, ".local", "share");
+        }
+        return Path.Combine(dataHome, FolderName);
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => _values.Get(key, defaultValue);
+
+    public bool HasKey(string key) => _values.Contains(key);
+
+    public void SetInt(string key, int value)
+    {
+        _values.Set(key, value);
+        _unsaved.Add(key);
+        SaveUnlessBatching();
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key))
+        {
+            _unsaved.Add(key);
+            SaveUnlessBatching();
+        }
+    }
+
+    public void DeleteAll()
+    {
+        foreach (var key in _values.Keys)
+        {
+            _unsaved.Add(key);
+        }
+        _values.Clear();
+        SaveUnlessBatching();
+    }
+
+    public void BeginBatch() => _values.BeginBatch();
+
+    public void CommitBatch()
+    {
+        _values.CommitBatch();
+        Save();
+    }
+
+    /// <summary>The touched keys stay marked unsaved; writing their restored values later is harmless.</summary>
+    public void CancelBatch() => _values.CancelBatch();
+
+    /// <summary>
+    /// Closes the file. Writes that had returned are already on disk; an open batch is dropped, as a
+    /// crash would drop it. Later writes only change memory.
+    /// </summary>
+    public void Dispose()
+    {
+        if (_values.InBatch)
+        {
+            _values.CancelBatch();
+        }
+        CloseConnection();
+    }
+
+    private void SaveUnlessBatching()
+    {
+        if (!_values.InBatch)
+        {
+            Save();
+        }
+    }
+
+    // Writes every key whose memory value may differ from the file, in one transaction: on success the
+    // file matches memory; on failure SQLite rolls the transaction back and the keys stay unsaved.
+    private void Save()
+    {
+        if (_connection == null || _upsert == null || _delete == null || _unsaved.Count == 0)
+        {
+            return;
+        }
+        try
+        {
+            using var transaction = _connection.BeginTransaction();
+            _upsert.Transaction = transaction;
+            _delete.Transaction = transaction;
+            foreach (var key in _unsaved)
+            {
+                if (_values.TryGet(key, out var value))
+                {
+                    _upsert.Parameters[0].Value = key;
+                    _upsert.Parameters[1].Value = value;
+                    _upsert.ExecuteNonQuery();
+                }
+                else
+                {
+                    _delete.Parameters[0].Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+            transaction.Commit();
+            _unsaved.Clear();
+        }
+        catch (SqliteException e)
+        {
+            ReportWriteFailure(e);
+        }
+    }
+
+    private void ReportWriteFailure(SqliteException e)
+    {
+        var code = PrimaryCode(e);
+        if (_reportedFailures.Add(code))
+        {
+            _log.Write($"{LogPrefix}cannot write the save '{FilePath}' ({DescribeWriteFailure(code)}: {e.Message}); progress is kept in memory and written again with the next change");
+        }
+    }
+
+    private static string DescribeWriteFailure(int code) => code switch
+    {
+        SqliteCodes.ReadOnly or SqliteCodes.Permission or SqliteCodes.CannotOpen => "read-only",
+        SqliteCodes.Full => "disk full",
+        SqliteCodes.InputOutput => "I/O error",
+        SqliteCodes.Busy or SqliteCodes.Locked => "locked by another program",
+        SqliteCodes.Corrupt or SqliteCodes.NotADatabase => "damaged",
+        _ => "SQLite error " + code.ToString(CultureInfo.InvariantCulture),
+    };
+
+    private static int PrimaryCode(SqliteException e) => e.SqliteErrorCode & 0xFF;
+
+    private static bool MeansDamaged(int code) =>
+        code is SqliteCodes.Corrupt or SqliteCodes.NotADatabase or SqliteCodes.Format or SqliteCodes.Error;
+
+    // Opens the file and reads every value. True when the store is now backed by the file. False with
+    // a damage description when the file is damaged and should be moved aside; false without one when
+    // the run must stay in memory (already logged).
+    private bool TryLoad(SqliteStoreFaults faults, out string? damage)
+    {
+        damage = null;
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = faults.OpenReadOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+            // One connection per store for the whole run; the pool would keep the file open after
+            // Dispose and stop a damaged file from being moved.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            Execute(connection, "PRAGMA journal_mode=DELETE");
+            Execute(connection, "PRAGMA synchronous=FULL");
+            damage = IntegrityProblem(connection);
+            if (damage != null)
+            {
+                connection.Dispose();
+                return false;
+            }
+            if (!TableExists(connection) && !TryCreateTable(connection))
+            {
+                connection.Dispose();
+                return false;
+            }
+            if (faults.CapAtSizeOnOpen)
+            {
+                Execute(connection, "PRAGMA max_page_count=" + Scalar(connection, "PRAGMA page_count"));
+            }
+            ReadAll(connection);
+        }
+        catch (SqliteException e)
+        {
+            connection.Dispose();
+            _values.Clear();
+            if (MeansDamaged(PrimaryCode(e)))
+            {
+                damage = e.Message;
+                return false;
+            }
+            _log.Write($"{LogPrefix}cannot open the save '{FilePath}' ({e.Message}); progress is kept in memory for this run and the file is left untouched");
+            return false;
+        }
+        catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
+        {
+            connection.Dispose();
+            _log.Write($"{LogPrefix}SQLite is not available ({e.Message}); progress is kept in memory for this run");
+            return false;
+        }
+
+        _connection = connection;
+        _upsert = Prepare(connection, "INSERT INTO progress (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value", "$key", "$value");
+        _delete = Prepare(connection, "DELETE FROM progress WHERE key = $key", "$key");
+        return true;
+    }
+
+    private static string? IntegrityProblem(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check";
+        using var reader = command.ExecuteReader();
+        var first = reader.Read() ? reader.GetString(0) : "no answer";
+        return first == "ok" ? null : "integrity check: " + first;
+    }
+
+    private static bool TableExists(SqliteConnection connection) =>
+        Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'progress'"), CultureInfo.InvariantCulture) > 0;
+
+    private bool TryCreateTable(SqliteConnection connection)
+    {
+        try
+        {
+            Execute(connection, "CREATE TABLE progress (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)");
+            return true;
+        }
+        catch (SqliteException e) when (!MeansDamaged(PrimaryCode(e)))
+        {
+            ReportWriteFailure(e);
+            return false;
+        }
+    }
+
+    private void ReadAll(SqliteConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key, value FROM progress";
+        using var reader = command.ExecuteReader();
+        var ignored = 0;
+        while (reader.Read())
+        {
+            if (reader.IsDBNull(0) || reader.GetFieldType(1) != typeof(long))
+            {
+                ignored++;
+                continue;
+            }
+            var value = reader.GetInt64(1);
+            if (value is < int.MinValue or > int.MaxValue)
+            {
+                ignored++;
+                continue;
+            }
+            _values.Load(reader.GetString(0), (int)value);
+        }
+        if (ignored > 0)
+        {
+            _log.Write($"{LogPrefix}ignored {ignored} entries of the save '{FilePath}' that do not hold a 32-bit integer");
+        }
+    }
+
+    private bool TryMoveAside(IWallClock clock, string damage, out string movedTo)
+    {
+        var stamp = clock.Now.ToString(DamagedStampFormat, CultureInfo.InvariantCulture);
+        movedTo = FilePath + DamagedSuffix + stamp;
+        for (var attempt = 2; File.Exists(movedTo); attempt++)
+        {
+            movedTo = FilePath + DamagedSuffix + stamp + "-" + attempt.ToString(CultureInfo.InvariantCulture);
+        }
+        try
+        {
+            File.Move(FilePath, movedTo);
+            foreach (var suffix in CompanionSuffixes)
+            {
+                if (File.Exists(FilePath + suffix))
+                {
+                    File.Move(FilePath + suffix, movedTo + suffix);
+                }
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"{LogPrefix}the save '{FilePath}' is damaged ({damage}) and could not be moved to '{movedTo}' ({e.Message}); progress is kept in memory for this run");
+            return false;
+        }
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql, params string[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var name in parameters)
+        {
+            command.Parameters.Add(new SqliteParameter { ParameterName = name });
+        }
+        return command;
+    }
+
+    private void CloseConnection()
+    {
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _connection?.Dispose();
+        _upsert = null;
+        _delete = null;
+        _connection = null;
+    }
+}

@@ -1,0 +1,70 @@
+using SkeletonStreet.Demo;
+using SkeletonStreet.Engine;
+using SkeletonStreet.Engine.Diagnostics;
+using SkeletonStreet.Engine.Mathematics;
+using SkeletonStreet.Engine.Raylib;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
+
+namespace SkeletonStreet;
+
+/// <summary>
+/// Builds the world the command line asked for and runs it: in a window through Raylib, or headless
+/// with fixed 1/60 s steps as fast as the machine goes. Owns the store and the log for the run.
+/// </summary>
+public sealed class GameRunner(GameOptions options, TextWriter output)
+{
+    /// <summary>The world of the last run, for tests that look at it afterwards.</summary>
+    public World? World { get; private set; }
+
+    public int Run()
+    {
+        var log = new MemoryLog();
+        var world = new World(new WorldOptions
+        {
+            Log = log,
+            Storage = new MemoryKeyValueStore(),
+            Seed = options.Seed,
+            WallClock = options.Seed is { } seed
+                ? new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(seed & 0xFFFF), TimeSpan.FromMilliseconds(137))
+                : new SystemWallClock(),
+        });
+        World = world;
+        DemoScene.Register(world);
+        world.Scenes.LoadNow(DemoScene.Name);
+        var loop = new FrameLoop(world);
+        var exit = options.Headless ? RunHeadless(loop) : RunWindowed(loop);
+        if (options.Frames is not null || options.Autoplay)
+        {
+            output.WriteLine($"demo ran {world.Time.FrameCount} frames: time {world.Time.GameTime:0.0} s");
+        }
+        return exit;
+    }
+
+    private int RunHeadless(FrameLoop loop)
+    {
+        var frames = options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames; i++)
+        {
+            loop.Step(FrameLoop.FixedStep);
+        }
+        return 0;
+    }
+
+    private int RunWindowed(FrameLoop loop)
+    {
+        var world = loop.World;
+        world.Audio.AttachOutput(new RaylibAudioOutput());
+        try
+        {
+            return RaylibHost.Run(
+                loop,
+                new RaylibHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot },
+                () => RaylibInput.Poll(world.Input, world.Screen));
+        }
+        finally
+        {
+            world.Audio.DetachOutput();
+        }
+    }
+}

@@ -1,0 +1,44 @@
+namespace SkeletonStreet.Game.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frames -3", "--frames must be 1 or more, not -3")]
+    [InlineData("--frames 0", "--frames must be 1 or more, not 0")]
+    [InlineData("--mission abc", "--mission expects a whole number, not 'abc'")]
+    [InlineData("--mission 0", "--mission must be between 1 and 18, not 0")]
+    [InlineData("--mission 19", "--mission must be between 1 and 18, not 19")]
+    [InlineData("--seed 1.5", "--seed expects a whole number, not '1.5'")]
+    [InlineData("--bogus", "--bogus")]
+    [InlineData("--frames", "--frames")]
+    [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    public void Bad_input_is_one_line_and_exit_code_two(string args, string expected)
+    {
+        var error = new StringWriter();
+        var exit = CommandLineOptions.TryParse(args.Split(' '), TextWriter.Null, error, out _);
+        Assert.Equal(2, exit);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+    }
+
+    [Fact]
+    public void Good_input_fills_every_option()
+    {
+        var exit = CommandLineOptions.TryParse(
+            ["--save-dir", "saves", "--mission", "18", "--headless", "--frames", "5", "--autoplay", "--seed", "-4", "--verbose"],
+            TextWriter.Null, TextWriter.Null, out var options);
+        Assert.Null(exit);
+        Assert.Equal(
+            new GameOptions { SaveDir = "saves", Mission = 18, Headless = true, Frames = 5, Autoplay = true, Seed = -4, Verbose = true },
+            options);
+    }
+
+    [Fact]
+    public void Help_prints_usage_and_exits_zero()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, CommandLineOptions.TryParse(["--help"], output, TextWriter.Null, out _));
+        Assert.Contains("--mission", output.ToString());
+    }
+}
