@@ -12,7 +12,8 @@ namespace SkeletonStreet.Engine.Diagnostics;
 /// <see cref="FileName"/> + ".1" at open (replacing the previous one), so two runs' worth are kept.
 ///
 /// Never throws: when the file cannot be opened or a write to it fails, one notice goes to stderr and
-/// every later line goes to stderr instead; when stderr fails too, lines are dropped. Main thread only.
+/// every later line goes to stderr instead; when stderr fails too, lines are dropped. Writes are
+/// serialised by a lock, so a native library reporting from its own thread cannot interleave lines.
 /// </summary>
 public sealed class FileLog : ILog, IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class FileLog : ILog, IDisposable
 
     private static readonly Encoding Utf8WithoutMark = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
+    private readonly Lock _gate = new();
     private readonly IWallClock _clock;
     private readonly TextWriter _errorOutput;
     private StreamWriter? _file;
@@ -69,6 +71,22 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Write(string line)
     {
+        lock (_gate)
+        {
+            WriteLocked(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            CloseFile();
+        }
+    }
+
+    private void WriteLocked(string line)
+    {
         if (_file != null)
         {
             try
@@ -86,8 +104,6 @@ public sealed class FileLog : ILog, IDisposable
             WriteErrorOutput(line);
         }
     }
-
-    public void Dispose() => CloseFile();
 
     // A rotation that fails leaves the log growing in place; appending still works.
     private static void RotateIfLarge(string path)

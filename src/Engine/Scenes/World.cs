@@ -51,7 +51,7 @@ public sealed class World
         Animation = new AnimationSystem(this);
         Audio = new AudioSystem(Log);
         Ui = new UiSystem(this);
-        Purchasing = options.Purchasing ?? new SandboxStore(this);
+        Purchasing = options.Purchasing ?? new SandboxStore(Storage, Log);
         _current = this;
     }
 

@@ -18,8 +18,9 @@ namespace SkeletonStreet.Engine.Storage;
 ///
 /// Failures never reach the caller:
 /// - a file that is not an SQLite database or fails its integrity check is moved aside as
-///   <c>progress.db.damaged-yyyyMMdd-HHmmss</c> (its journal with it), one log line names both paths,
-///   and a fresh save starts in its place;
+///   <c>progress.db.damaged-yyyyMMdd-HHmmss</c> (a "-2", "-3"… suffix when that name is taken), one log
+///   line names both paths, and a fresh save starts in its place (a journal left beside it has
+///   already been rolled back or discarded by SQLite while the file was checked);
 /// - a file or folder that cannot be opened for another reason (permissions, locks, I/O errors) is
 ///   left untouched and the run keeps its progress in memory only, so a save that could not be read
 ///   is never overwritten;
@@ -38,12 +39,16 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>The folder name where the platform's convention is capitalised words (Windows, macOS).</summary>
     public const string CapitalisedFolderName = "SkeletonStreet";
 
+    private const string Table = "progress";
+    private const string CreateTableSql = $"CREATE TABLE {Table} (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)";
+    private const string TableExistsSql = $"SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = '{Table}'";
+    private const string SelectAllSql = $"SELECT key, value FROM {Table}";
+    private const string UpsertSql = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
+    private const string DeleteSql = $"DELETE FROM {Table} WHERE key = $key";
+
     private const string DamagedSuffix = ".damaged-";
     private const string DamagedStampFormat = "yyyyMMdd-HHmmss";
     private const string LogPrefix = "storage: ";
-
-    // Files SQLite may keep beside a database; they belong to it and move with it.
-    private static readonly string[] CompanionSuffixes = ["-journal", "-wal", "-shm"];
 
     private readonly StoreValues _values = new();
     private readonly HashSet<string> _unsaved = new(StringComparer.Ordinal);
@@ -254,16 +259,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private bool TryLoad(SqliteStoreFaults faults, out string? damage)
     {
         damage = null;
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = faults.OpenReadOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
-            // One connection per store for the whole run; the pool would keep the file open after
-            // Dispose and stop a damaged file from being moved.
-            Pooling = false,
-        }.ToString());
+        SqliteConnection? connection = null;
         try
         {
+            // Built inside the try: the first connection loads the native SQLite library.
+            connection = new SqliteConnection(new SqliteConnectionStringBuilder
+            {
+                DataSource = FilePath,
+                Mode = faults.OpenReadOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
+                // One connection per store for the whole run; the pool would keep the file open after
+                // Dispose and stop a damaged file from being moved.
+                Pooling = false,
+            }.ToString());
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=DELETE");
             Execute(connection, "PRAGMA synchronous=FULL");
@@ -286,7 +293,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (SqliteException e)
         {
-            connection.Dispose();
+            connection?.Dispose();
             _values.Clear();
             if (MeansDamaged(PrimaryCode(e)))
             {
@@ -298,14 +305,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException)
         {
-            connection.Dispose();
+            connection?.Dispose();
             _log.Write($"{LogPrefix}SQLite is not available ({e.Message}); progress is kept in memory for this run");
             return false;
         }
 
         _connection = connection;
-        _upsert = Prepare(connection, "INSERT INTO progress (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value", "$key", "$value");
-        _delete = Prepare(connection, "DELETE FROM progress WHERE key = $key", "$key");
+        _upsert = Prepare(connection, UpsertSql, "$key", "$value");
+        _delete = Prepare(connection, DeleteSql, "$key");
         return true;
     }
 
@@ -319,13 +326,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     private static bool TableExists(SqliteConnection connection) =>
-        Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'progress'"), CultureInfo.InvariantCulture) > 0;
+        Convert.ToInt64(Scalar(connection, TableExistsSql), CultureInfo.InvariantCulture) > 0;
 
     private bool TryCreateTable(SqliteConnection connection)
     {
         try
         {
-            Execute(connection, "CREATE TABLE progress (key TEXT PRIMARY KEY NOT NULL, value INTEGER NOT NULL)");
+            Execute(connection, CreateTableSql);
             return true;
         }
         catch (SqliteException e) when (!MeansDamaged(PrimaryCode(e)))
@@ -338,7 +345,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private void ReadAll(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
-        command.CommandText = "SELECT key, value FROM progress";
+        command.CommandText = SelectAllSql;
         using var reader = command.ExecuteReader();
         var ignored = 0;
         while (reader.Read())
@@ -373,13 +380,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             File.Move(FilePath, movedTo);
-            foreach (var suffix in CompanionSuffixes)
-            {
-                if (File.Exists(FilePath + suffix))
-                {
-                    File.Move(FilePath + suffix, movedTo + suffix);
-                }
-            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

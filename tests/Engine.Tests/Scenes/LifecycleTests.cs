@@ -175,7 +175,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Unknown_scene_is_logged_and_ignored()
     {
-        var log = new Diagnostics.MemoryLog();
+        var log = new Engine.Diagnostics.MemoryLog();
         var world = new World(new WorldOptions { Log = log });
         world.Scenes.Load("Nowhere");
         Assert.Null(world.Scenes.PendingScene);
