@@ -5,6 +5,8 @@ using SkeletonStreet.Engine.Mathematics;
 using SkeletonStreet.Engine.Raylib;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet;
 
@@ -19,11 +21,13 @@ public sealed class GameRunner(GameOptions options, TextWriter output)
 
     public int Run()
     {
-        var log = new MemoryLog();
+        var folder = options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder();
+        using var log = FileLog.Open(folder, options.Verbose);
+        using var store = SqliteKeyValueStore.Open(folder, log);
         var world = new World(new WorldOptions
         {
             Log = log,
-            Storage = new MemoryKeyValueStore(),
+            Storage = store,
             Seed = options.Seed,
             WallClock = options.Seed is { } seed
                 ? new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(seed & 0xFFFF), TimeSpan.FromMilliseconds(137))
@@ -31,7 +35,12 @@ public sealed class GameRunner(GameOptions options, TextWriter output)
         });
         World = world;
         DemoScene.Register(world);
-        world.Scenes.LoadNow(DemoScene.Name);
+        GamePlayScene.Register(world);
+        if (options.Mission is { } mission)
+        {
+            world.Storage.SetInt(GameData.CurrentMissionKey, mission);
+        }
+        world.Scenes.LoadNow(options.Demo ? DemoScene.Name : GamePlayScene.Name);
         var loop = new FrameLoop(world);
         var exit = options.Headless ? RunHeadless(loop) : RunWindowed(loop);
         if (options.Frames is not null || options.Autoplay)

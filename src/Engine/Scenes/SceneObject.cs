@@ -190,32 +190,56 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    /// <summary>
+    /// Brings this subtree's activation in line with the switches, in two passes: first every object
+    /// whose state changes gets its new flag, then, in depth-first order, the components of each of
+    /// those objects get their start-up / activation or deactivation calls. So a component starting
+    /// up already sees its children active. A handler that switches an object again (or destroys or
+    /// re-parents it) runs its own refresh; the outer pass then skips objects no longer in the state
+    /// it is applying.
+    /// </summary>
     internal void RefreshActiveInHierarchy()
     {
-        var parent = Transform.Parent?.SceneObject;
-        var now = _activeSelf && !IsTemplate && !IsDestroyed && (parent == null || parent.ActiveInHierarchy);
-        if (now == ActiveInHierarchy)
+        var changed = World.RentObjectList();
+        CollectChanges(this, changed);
+        if (changed.Count > 0)
+        {
+            var now = changed[0].ActiveInHierarchy;
+            for (var n = 0; n < changed.Count; n++)
+            {
+                var sceneObject = changed[n];
+                var components = sceneObject._components;
+                for (var i = 0; i < components.Count && sceneObject.ActiveInHierarchy == now; i++)
+                {
+                    if (now)
+                    {
+                        World.Lifecycle.Activate(components[i]);
+                    }
+                    else
+                    {
+                        World.Lifecycle.Deactivate(components[i]);
+                    }
+                }
+            }
+        }
+        World.ReturnObjectList(changed);
+    }
+
+    private static void CollectChanges(SceneObject sceneObject, List<SceneObject> changed)
+    {
+        var parent = sceneObject.Transform.Parent?.SceneObject;
+        var now = sceneObject._activeSelf && !sceneObject.IsTemplate && !sceneObject.IsDestroyed
+            && (parent == null || parent.ActiveInHierarchy);
+        if (now == sceneObject.ActiveInHierarchy)
         {
             return;
         }
-        ActiveInHierarchy = now;
-        // Components of this object first, then the children, depth first, on and off alike.
-        // A handler may switch the object again (or destroy it); the nested call then did the work.
-        for (var i = 0; i < _components.Count && ActiveInHierarchy == now; i++)
+        sceneObject.ActiveInHierarchy = now;
+        changed.Add(sceneObject);
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            var component = _components[i];
-            if (now)
-            {
-                World.Lifecycle.Activate(component);
-            }
-            else
-            {
-                World.Lifecycle.Deactivate(component);
-            }
-        }
-        for (var i = 0; i < Transform.ChildCount && ActiveInHierarchy == now; i++)
-        {
-            Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
+            CollectChanges(transform.GetChild(i).SceneObject, changed);
         }
     }
 

@@ -30,6 +30,7 @@ public sealed class World
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<Component> _sceneLoadedScratch = [];
+    private readonly Stack<List<SceneObject>> _objectLists = new();
     private long _sequence;
 
     public World(WorldOptions? options = null)
@@ -277,6 +278,15 @@ public sealed class World
     }
 
     internal long NextSequence() => ++_sequence;
+
+    /// <summary>A scratch list for activation walks, which nest; reused so spawning allocates nothing.</summary>
+    internal List<SceneObject> RentObjectList() => _objectLists.Count > 0 ? _objectLists.Pop() : [];
+
+    internal void ReturnObjectList(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
 
     internal SceneObject CreateDetached(string name)
     {

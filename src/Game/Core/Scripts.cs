@@ -1,3 +1,7 @@
+using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Screens;
+
 namespace SkeletonStreet.Game.Core;
 
 /// <summary>
@@ -8,4 +12,35 @@ namespace SkeletonStreet.Game.Core;
 /// destroyed or while another world runs on the thread, so entries never leak from one world into the
 /// next and need no reset. An entry is declared together with the component type it holds.
 /// </summary>
-public static class Scripts;
+public static class Scripts
+{
+    [ThreadStatic]
+    private static WorldScoped<Rudev> _rudevSlot;
+
+    [ThreadStatic]
+    private static WorldScoped<UIInterfaceScript> _interfaceScript;
+
+    [ThreadStatic]
+    private static WorldScoped<LevelScripts> _levelScript;
+
+    /// <summary>The in-game interface of the running level.</summary>
+    public static UIInterfaceScript? interfaceScript
+    {
+        get => _interfaceScript.Value;
+        set => _interfaceScript.Value = value;
+    }
+
+    /// <summary>The level bootstrap of the running level, set by its start-up.</summary>
+    public static LevelScripts? levelScript
+    {
+        get => _levelScript.Value;
+        set => _levelScript.Value = value;
+    }
+
+    /// <summary>The hero of the running level, set by its start-up.</summary>
+    public static Rudev? _rudev
+    {
+        get => _rudevSlot.Value;
+        set => _rudevSlot.Value = value;
+    }
+}

@@ -214,4 +214,50 @@ public sealed class LifecycleTests
         Assert.Same(deep, root.GetComponentInChildren<Recorder>(includeInactive: true));
         Assert.Same(top, leaf.GetComponentInParent<Ordered>(includeInactive: true));
     }
+
+    private sealed class ChildCounter : Component
+    {
+        public int ActiveChildrenAtStartUp { get; private set; } = -1;
+
+        protected internal override void Awake()
+        {
+            var found = new List<Recorder>();
+            SceneObject.GetComponentsInChildren(found);
+            ActiveChildrenAtStartUp = found.Count;
+        }
+    }
+
+    [Fact]
+    public void A_parent_starting_up_already_sees_its_children_active()
+    {
+        var world = new World();
+        var template = world.CreateTemplate("rig");
+        world.CreateTemplate("arm", template.Transform).AddComponent<Recorder>();
+        world.CreateTemplate("leg", template.Transform).AddComponent<Recorder>();
+        template.AddComponent<ChildCounter>();
+
+        var clone = world.Instantiate(template);
+
+        Assert.Equal(2, clone.GetComponent<ChildCounter>()!.ActiveChildrenAtStartUp);
+    }
+
+    [Fact]
+    public void A_child_leaving_during_activation_does_not_skip_its_sibling()
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent");
+        parent.SetActive(false);
+        var leaver = world.CreateObject("leaver", parent.Transform).AddComponent<Leaver>();
+        var stayer = world.CreateObject("stayer", parent.Transform).AddComponent<Recorder>();
+
+        parent.SetActive(true);
+
+        Assert.Null(leaver.Transform.Parent);
+        Assert.Equal(["awake", "enable"], stayer.Events);
+    }
+
+    private sealed class Leaver : Component
+    {
+        protected internal override void OnEnable() => Transform.SetParent(null);
+    }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using SkeletonStreet.Engine.Rendering;
+
+namespace SkeletonStreet.Game.Content.Art;
+
+/// <summary>
+/// Interface pieces drawn with the same outline and palette as the world: the joystick's base, rings
+/// and knob, and the round attack buttons with their weapon icons.
+/// </summary>
+public static class UiArt
+{
+    public static readonly Color Panel = new(38, 34, 52, 210);
+    public static readonly Color Accent = new(232, 176, 72);
+    public static readonly Color Danger = new(196, 62, 52);
+    public static readonly Color Calm = new(72, 132, 176);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static Sprite JoystickBase() => new Painter(200, 200)
+        .Fill(Shape.Circle(100, 100, 94), new Color(30, 28, 40, 150), new Color(20, 18, 30, 150))
+        .Detail(Shape.Circle(100, 100, 60).Minus(Shape.Circle(100, 100, 56)), new Color(255, 255, 255, 60))
+        .ToSprite("joystick-base", Centre);
+
+    /// <summary>The arrow that points where the hero goes; the joystick turns it.</summary>
+    public static Sprite JoystickKnob() => new Painter(120, 120)
+        .Fill(Shape.Circle(60, 60, 34), Accent)
+        .Fill(Shape.Polygon(new(60, 118), new(40, 88), new(80, 88)), Accent)
+        .ToSprite("joystick-knob", Centre);
+
+    public static Sprite Ring(Color colour) => new Painter(212, 212)
+        .Detail(Shape.Circle(106, 106, 104).Minus(Shape.Circle(106, 106, 96)), colour)
+        .ToSprite("joystick-ring", Centre);
+
+    public static Sprite RoundButton(string name, Color colour, Sprite? icon = null)
+    {
+        var painter = new Painter(150, 150).Fill(Shape.Circle(75, 75, 70), colour);
+        var sprite = painter.ToSprite(name, Centre);
+        if (icon != null)
+        {
+            Stamp(sprite, icon, 1.5f);
+        }
+        return sprite;
+    }
+
+    /// <summary>Draws <paramref name="icon"/> scaled into the middle of <paramref name="target"/>.</summary>
+    public static void Stamp(Sprite target, Sprite icon, float scale)
+    {
+        var offsetX = (target.Width - icon.Width * scale) / 2f;
+        var offsetY = (target.Height - icon.Height * scale) / 2f;
+        for (var y = 0; y < target.Height; y++)
+        {
+            for (var x = 0; x < target.Width; x++)
+            {
+                var ix = (int)((x - offsetX) / scale);
+                var iy = (int)((y - offsetY) / scale);
+                if (ix < 0 || iy < 0 || ix >= icon.Width || iy >= icon.Height)
+                {
+                    continue;
+                }
+                var c = icon.GetPixel(ix, iy);
+                if (c.A > 0)
+                {
+                    target.SetPixel(x, y, c);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Numerics;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Time;
+using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Presentation;
+
+namespace SkeletonStreet.Game.Missions;
+
+/// <summary>
+/// The bootstrap of the "GamePlay" scene. Its start-up, when the scene is built, creates the equipped
+/// hero (so the camera rig and everything else that reads <see cref="Scripts._rudev"/> in its own
+/// start-up finds it), registers itself, asks for the in-game interface state and loads the mission
+/// saved under "CurrentMission". Its first frame fills and shows the banner, switches on the HUD, starts
+/// the level music, picks the scenery of the mission's group and freezes the world for three seconds of
+/// real time. <see cref="HelicopterAppear"/> ends a successful level; the helicopter does the rest.
+///
+/// A damaged save or a bad command line can leave "CurrentMission" outside the catalogue, and a save can
+/// lose its equipped hero; either would start a level that cannot be played properly, so the bootstrap
+/// plays mission 1, or hero 0, instead and says so in the log.
+/// </summary>
+public sealed class LevelScripts : Component
+{
+    /// <summary>Frames per second the level asks for.</summary>
+    public const int LevelFrameRate = 60;
+
+    /// <summary>Heroes 0 to 3: Rudev, Jack, Daniel, Maria.</summary>
+    public const int HeroCount = 4;
+
+    /// <summary>The hero played when none is equipped.</summary>
+    public const int FallbackHero = 0;
+
+    /// <summary>The mission played when "CurrentMission" holds no catalogue id.</summary>
+    public const int FallbackMission = MissionData.FirstMission;
+
+    /// <summary>Real seconds the banner stays while the world stands still.</summary>
+    public const float BannerSeconds = 3f;
+
+    /// <summary>The audio manager's track of a mission (0 is the home screen's).</summary>
+    public const int LevelMusic = 1;
+
+    /// <summary>Last mission id of the first scenery group and of the second; later ids form the third.</summary>
+    public const int FirstGroupLastMission = 6;
+
+    public const int SecondGroupLastMission = 12;
+
+    /// <summary>Scenery entries of the three groups: the first missions use the last entry.</summary>
+    public const int FirstGroupScenery = 2;
+
+    public const int SecondGroupScenery = 1;
+
+    public const int ThirdGroupScenery = 0;
+
+    /// <summary>World units the helicopter appears left of the camera's centre.</summary>
+    public const float HelicopterCameraOffsetX = -3f;
+
+    /// <summary>World height at which the helicopter appears.</summary>
+    public const float HelicopterHeight = 9f;
+
+    public const string MissionLabelPrefix = "Mission ";
+    public const string MissionIndexLogPrefix = "MIssion Index: ";
+    public const string ClearLogLine = "Clear";
+
+    private static readonly Vector3 HeroStart = new(0f, -2f, 0f);
+
+    [ThreadStatic]
+    private static Action? _gameplayStateRequested;
+
+    /// <summary>The helicopter's scene object, inactive until the goal is met.</summary>
+    public SceneObject? helicopter;
+
+    /// <summary>Hero templates in hero index order 0 to 3.</summary>
+    public SceneObject? _Rudev;
+
+    public SceneObject? _Jack;
+
+    public SceneObject? _Daniel;
+
+    public SceneObject? _Maria;
+
+    /// <summary>Three scenery sets, all inactive at first; one is switched on by mission group.</summary>
+    public SceneObject?[] _background = [];
+
+    public SceneObject?[] _foreGround = [];
+
+    /// <summary>The banner's labels: "Mission " + id, the short text, the briefing.</summary>
+    public Label? missionlabel;
+
+    public Label? missionshortinfo;
+
+    public Label? missionlonginfo;
+
+    /// <summary>The banner's scene object, shown during the first three real seconds.</summary>
+    public SceneObject? MissionDataObject;
+
+    /// <summary>A second record of the running mission, made on the first frame only to fill the banner.</summary>
+    public MissionData? _currentMission;
+
+    /// <summary>
+    /// Raised by the start-up, after the bootstrap has registered and before the mission loads: the
+    /// moment the screen-state holder switches to its in-game state. Handlers live per thread.
+    /// </summary>
+    public static event Action? GameplayStateRequested
+    {
+        add => _gameplayStateRequested += value;
+        remove => _gameplayStateRequested -= value;
+    }
+
+    /// <summary>The hero template of index <paramref name="hero"/> (0 to 3), or null.</summary>
+    public SceneObject? HeroTemplate(int hero) => hero switch
+    {
+        0 => _Rudev,
+        1 => _Jack,
+        2 => _Daniel,
+        3 => _Maria,
+        _ => null,
+    };
+
+    /// <summary>
+    /// Logs "Clear", switches the helicopter on and places it above the street left of the camera. Its
+    /// own first frame, one frame later, picks the hero up. Callers call it once per level.
+    /// </summary>
+    public void HelicopterAppear()
+    {
+        World.Log.Write(ClearLogLine);
+        if (helicopter == null)
+        {
+            return;
+        }
+        helicopter.SetActive(true);
+        var cameraX = World.Rendering.MainCamera?.Transform.Position.X ?? 0f;
+        helicopter.Transform.Position = new Vector3(cameraX + HelicopterCameraOffsetX, HelicopterHeight, 0f);
+    }
+
+    /// <summary>Waits the banner's seconds in real time (the world is frozen meanwhile), then unfreezes it and hides the banner.</summary>
+    public IEnumerator<Wait> func()
+    {
+        yield return Wait.RealSeconds(BannerSeconds);
+        Time.TimeScale = 1f;
+        MissionDataObject?.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        Time.TargetFrameRate = LevelFrameRate;
+        CreateHero();
+        Scripts.levelScript = this;
+        _gameplayStateRequested?.Invoke();
+        MissionManager.LoadMissionProgress(ReadMission());
+    }
+
+    protected override void Start()
+    {
+        var id = MissionManager.missionData.missionIndex;
+        _currentMission = new MissionData();
+        _currentMission.LoadMissionByID(id);
+        var idText = id.ToString(CultureInfo.InvariantCulture);
+        SetText(missionlabel, MissionLabelPrefix + idText);
+        SetText(missionshortinfo, _currentMission.shortDescription);
+        SetText(missionlonginfo, _currentMission.longDescriptsion);
+
+        Scripts.interfaceScript?.StartGame();
+        AudioManager.instance?.PlayMainMusic(LevelMusic);
+        World.Log.Write(MissionIndexLogPrefix + idText);
+
+        var scenery = SceneryEntry(id);
+        Activate(_background, scenery);
+        Activate(_foreGround, scenery);
+
+        Time.TimeScale = 0f;
+        MissionDataObject?.SetActive(true);
+        StartRoutine(func());
+    }
+
+    /// <summary>Entry of the scenery arrays for mission <paramref name="id"/>: 2 up to 6, 1 up to 12, else 0.</summary>
+    public static int SceneryEntry(int id) => id <= FirstGroupLastMission ? FirstGroupScenery
+        : id <= SecondGroupLastMission ? SecondGroupScenery
+        : ThirdGroupScenery;
+
+    // The first hero whose equip key reads exactly 1; hero 0 when none does.
+    private void CreateHero()
+    {
+        var chosen = -1;
+        for (var hero = 0; hero < HeroCount && chosen < 0; hero++)
+        {
+            if (GameData.GetEquipItemStatus(GameData.HeroItem, hero) == 1)
+            {
+                chosen = hero;
+            }
+        }
+        if (chosen < 0)
+        {
+            chosen = FallbackHero;
+            World.Log.Write(string.Create(
+                CultureInfo.InvariantCulture, $"no hero equipped: playing hero {FallbackHero}"));
+        }
+        var template = HeroTemplate(chosen);
+        if (template == null)
+        {
+            World.Log.Write(string.Create(CultureInfo.InvariantCulture, $"hero template {chosen} missing: no hero created"));
+            return;
+        }
+        World.Instantiate(template, HeroStart, Transform.Rotation);
+    }
+
+    private int ReadMission()
+    {
+        var saved = World.Storage.GetInt(GameData.CurrentMissionKey);
+        if (MissionData.IsCatalogueMission(saved))
+        {
+            return saved;
+        }
+        World.Log.Write(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{GameData.CurrentMissionKey} {saved} is not a mission: playing mission {FallbackMission}"));
+        return FallbackMission;
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void Activate(SceneObject?[] sets, int entry)
+    {
+        if ((uint)entry < (uint)sets.Length)
+        {
+            sets[entry]?.SetActive(true);
+        }
+    }
+}
