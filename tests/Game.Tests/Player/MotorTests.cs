@@ -115,6 +115,26 @@ public sealed class MotorTests
         }
     }
 
+    [Theory]
+    [InlineData(new[] { -0.48f, 0.48f }, 0f)]
+    [InlineData(new[] { -0.16f }, 0.01f)]
+    [InlineData(new[] { -0.48f, 0.16f, 0.48f }, 0.01f)]
+    public void The_glide_pass_ignores_its_outer_rays_and_lets_an_inner_hit_push_out_of_an_overlap(float[] postsUnderRays, float expectedY)
+    {
+        var motor = _scene.AddCharacter(TypeControl.GlideController);
+        _scene.AddBox(new Vector2(MotorScene.Edge + 0.03f, -2f), new Vector2(1.5f, -0.3f));
+        // Posts reaching 0.01 above the box's bottom edge, under the chosen downward rays only.
+        foreach (var x in postsUnderRays)
+        {
+            _scene.AddBox(new Vector2(x - 0.02f, -1f), new Vector2(x + 0.02f, -MotorScene.Edge - 0.01f));
+        }
+
+        motor.Move(new Vector2(0.05f, 0f));
+
+        Assert.Equal(0.05f, motor.Transform.Position.X, Tolerance);
+        Assert.Equal(expectedY, motor.Transform.Position.Y, Tolerance);
+    }
+
     [Fact]
     public void Lowest_and_highest_rays_hitting_clamp_at_the_highest_and_start_no_glide()
     {
