@@ -17,6 +17,9 @@ public readonly struct DrawCommand
 
     public Sprite? Sprite { get; init; }
 
+    /// <summary>A sprite's turn about the centre of <see cref="Rect"/>, in degrees, counter-clockwise (y up).</summary>
+    public float Rotation { get; init; }
+
     /// <summary>Fill, tint or text colour.</summary>
     public Color Color { get; init; }
 

@@ -33,13 +33,14 @@ public sealed class DrawList
     /// Part of a sprite over <paramref name="destination"/>; a fill amount draws a shortened source over a
     /// shortened destination.
     /// </summary>
-    public void AddSprite(Sprite sprite, Rect destination, Rect source, Color tint) => Add(new DrawCommand
+    public void AddSprite(Sprite sprite, Rect destination, Rect source, Color tint, float rotation = 0f) => Add(new DrawCommand
     {
         Kind = DrawCommandKind.Sprite,
         Sprite = sprite,
         Rect = destination,
         Source = source,
         Color = tint,
+        Rotation = rotation,
     });
 
     public void AddRectangle(Rect rect, Color color) =>

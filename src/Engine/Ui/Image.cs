@@ -43,7 +43,9 @@ public sealed class Image : Graphic
         var destination = new Rect(screenRect.X, screenRect.Y, screenRect.Width * _fillAmount, screenRect.Height);
         if (Sprite is { } sprite)
         {
-            list.AddSprite(sprite, destination, new Rect(0f, 0f, sprite.Width * _fillAmount, sprite.Height), color);
+            // Images turn with their object's own z rotation (a joystick knob, a spinning icon).
+            var rotation = Transform.LocalRotation == System.Numerics.Quaternion.Identity ? 0f : Transform.LocalEulerAngles.Z;
+            list.AddSprite(sprite, destination, new Rect(0f, 0f, sprite.Width * _fillAmount, sprite.Height), color, rotation);
         }
         else
         {

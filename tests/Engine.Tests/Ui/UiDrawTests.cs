@@ -135,4 +135,20 @@ public sealed class UiDrawTests
 
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(-45f, 315f)]
+    [InlineData(90f, 90f)]
+    public void An_image_turns_with_its_own_z_rotation(float turn, float drawn)
+    {
+        var ui = new UiFixture();
+        var knob = ui.Rect("knob", 10f, 10f, 64f, 64f);
+        knob.SceneObject.AddComponent<Image>().Sprite = new Sprite("knob", 8, 8);
+        knob.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
+
+        ui.Step();
+
+        Assert.Equal(drawn, ui.World.Rendering.Overlay.Commands[0].Rotation, 3);
+    }
 }
