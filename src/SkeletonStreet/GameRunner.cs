@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkeletonStreet.Demo;
 using SkeletonStreet.Engine;
 using SkeletonStreet.Engine.Diagnostics;
@@ -6,6 +7,7 @@ using SkeletonStreet.Engine.Raylib;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet;
@@ -45,7 +47,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output)
         var exit = options.Headless ? RunHeadless(loop) : RunWindowed(loop);
         if (options.Frames is not null || options.Autoplay)
         {
-            output.WriteLine($"demo ran {world.Time.FrameCount} frames: time {world.Time.GameTime:0.0} s");
+            output.WriteLine(Summary(world));
         }
         return exit;
     }
@@ -75,5 +77,25 @@ public sealed class GameRunner(GameOptions options, TextWriter output)
         {
             world.Audio.DetachOutput();
         }
+    }
+
+    /// <summary>
+    /// The one line a run with --frames or --autoplay ends with, for example
+    /// "mission 1 completed: time 84.2 s, kills 23, coin 31, cash 2".
+    /// </summary>
+    public static string Summary(World world)
+    {
+        var scene = world.Scenes.ActiveScene;
+        if (scene != GamePlayScene.Name)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"{scene.ToLowerInvariant()} ran {world.Time.FrameCount} frames: time {world.Time.GameTime:0.0} s");
+        }
+        var mission = MissionManager.missionData;
+        var hero = Scripts._rudev?.healthController;
+        var over = Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true };
+        var state = mission.completed ? "completed" : over || hero is { CurrentHealth: 0 } ? "failed" : "in progress";
+        var time = Scripts.levelScript?.LevelTime ?? world.Time.GameTime;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"mission {mission.missionIndex} {state}: time {time:0.0} s, kills {MissionManager._zombieKill}, coin {MissionManager._coin}, cash {MissionManager._cash}");
     }
 }

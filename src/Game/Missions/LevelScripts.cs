@@ -97,6 +97,11 @@ public sealed class LevelScripts : Component
     /// <summary>A second record of the running mission, made on the first frame only to fill the banner.</summary>
     public MissionData? _currentMission;
 
+    private float _levelStart;
+
+    /// <summary>Game seconds since the level was created; the banner's frozen seconds do not count.</summary>
+    public float LevelTime => Time.GameTime - _levelStart;
+
     /// <summary>
     /// Raised by the start-up, after the bootstrap has registered and before the mission loads: the
     /// moment the screen-state holder switches to its in-game state. Handlers live per thread.
@@ -143,6 +148,7 @@ public sealed class LevelScripts : Component
 
     protected override void Awake()
     {
+        _levelStart = Time.GameTime;
         Time.TargetFrameRate = LevelFrameRate;
         CreateHero();
         Scripts.levelScript = this;

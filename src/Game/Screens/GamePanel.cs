@@ -22,7 +22,7 @@ namespace SkeletonStreet.Game.Screens;
 /// Texts are rebuilt only when their number changes (see <see cref="NumberText"/>), so a steady HUD
 /// allocates nothing per frame. Missing labels, images, hero or loadout are skipped quietly.
 /// </summary>
-public sealed class GamePanel : Component
+public sealed class GamePanel : Component, IUiOperations
 {
     /// <summary>Boost item: refill every carried weapon by half its capacity.</summary>
     public const int HalfAmmoItem = 0;
@@ -200,6 +200,15 @@ public sealed class GamePanel : Component
 
     /// <summary>Draws the loadout's next weapon, wrapping through the melee weapon.</summary>
     public void SwapWeapon() => _weaponController?.SwitchWeapon();
+
+    /// <summary>The HUD buttons' operations, wired by the layout: item steps, item use, weapon swap.</summary>
+    public Action<int>? ResolveOperation(string name) => name switch
+    {
+        nameof(ChangeItem) => ChangeItem,
+        nameof(UseItem) => _ => UseItem(),
+        nameof(SwapWeapon) => _ => SwapWeapon(),
+        _ => null,
+    };
 
     /// <summary>The health bar's fill: current ÷ maximum health, exactly 0 at no health.</summary>
     public void UpdateHealth()

@@ -65,4 +65,22 @@ public static class UiArt
             }
         }
     }
+
+    /// <summary>The one panel style: a rounded body with the outline colour and a header band.</summary>
+    public static Sprite PanelSprite(string name, int width, int height, Color body, Color header, int headerHeight) =>
+        new Painter(width, height)
+            .Fill(Shape.Box(3, 3, width - 6, height - 6, 18), body, body)
+            .Detail(Shape.Box(6, height - headerHeight - 3, width - 12, headerHeight - 3, 14), header)
+            .ToSprite(name, new Vector2(0.5f, 0.5f));
+
+    /// <summary>A wide rounded button face.</summary>
+    public static Sprite ButtonSprite(string name, int width, int height, Color colour) =>
+        new Painter(width, height)
+            .Fill(Shape.Box(3, 3, width - 6, height - 6, 14), colour)
+            .ToSprite(name, new Vector2(0.5f, 0.5f));
+
+    /// <summary>A flat bar: the health bar's back and its fill.</summary>
+    public static Sprite BarSprite(string name, int width, int height, Color colour) =>
+        Sprite.Create(name, width, height, (x, y) =>
+            x < 2 || y < 2 || x >= width - 2 || y >= height - 2 ? Palette.Outline : colour, new Vector2(0f, 0.5f));
 }

@@ -1,28 +1,34 @@
 using System.Numerics;
+using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Engine.Ui;
-using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Effects;
+using SkeletonStreet.Game.Content.Helicopter;
 using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Missions;
-using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
-using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Content.Scenes;
 
 /// <summary>
-/// Builds the "GamePlay" scene: the camera, the street, the equipped hero at (0, −2, 0), and the
-/// interface with the on-screen controls. The audio manager is made on the first load and kept.
+/// Builds the "GamePlay" scene: the camera rig with its walls, the street, the interface, the
+/// helicopter, and the level bootstrap that creates the equipped hero and runs the mission chosen in
+/// "CurrentMission". The audio manager and the icon tables are made on the first load and kept.
 /// </summary>
 public static class GamePlayScene
 {
     public const string Name = "GamePlay";
 
-    public static readonly Vector3 HeroStart = new(0f, -2f, 0f);
     public static readonly Vector3 CameraAt = new(0f, 0f, -10f);
     public static readonly Color Sky = new(52, 40, 78);
+
+    /// <summary>Dead zone of the camera: the hero may stand from 3 units left of centre to 0.5 left of it.</summary>
+    public static readonly Vector2 DeadZoneX = new(-3f, -0.5f);
+    public static readonly Vector2 DeadZoneY = new(-6f, 6f);
+
+    /// <summary>Width of the camera's measuring box: the view may fall back 4 units behind its furthest point.</summary>
+    public const float FallBackMeasure = 25.8f;
+    public static readonly Vector2 WallSize = new(1f, 20f);
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
@@ -33,37 +39,61 @@ public static class GamePlayScene
         {
             AudioManagerFactory.Create(world);
         }
-        var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
-        camera.IsMain = true;
-        camera.BackgroundColor = Sky;
-        camera.Transform.LocalPosition = CameraAt;
-
+        IconTables.Ensure(world);
         StreetScenery.Build(world);
 
+        var panels = LevelLayout.Build(world);
         var effects = new HeroEffects(world);
         var heroes = HeroFactory.CreateAll(world, effects);
-        world.Instantiate(heroes[EquippedHero(world)], HeroStart, Quaternion.Identity);
 
-        var canvasObject = world.CreateObject("Interface");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
-        canvasObject.AddComponent<UIInterfaceScript>();
-        ControlsLayout.Joystick(world, canvasObject.Transform);
-        ControlsLayout.AttackButton(world, canvasObject.Transform, HandleButon.SHOT, WeaponArt.Pistol(), "J / Space");
-        ControlsLayout.AttackButton(world, canvasObject.Transform, HandleButon.MELEE, WeaponArt.Knife(), "K");
+        var bootstrap = world.CreateObject("LevelScripts");
+        bootstrap.SetActive(false);
+        var level = bootstrap.AddComponent<LevelScripts>();
+        level._Rudev = heroes[0];
+        level._Jack = heroes[1];
+        level._Daniel = heroes[2];
+        level._Maria = heroes[3];
+        level.helicopter = HelicopterFactory.Create(world, effects.Bomb);
+        level.MissionDataObject = panels.Banner;
+        level.missionlabel = panels.MissionLabel;
+        level.missionshortinfo = panels.ShortInfo;
+        level.missionlonginfo = panels.LongInfo;
+        level._background = [Empty(world, "Background 0"), Empty(world, "Background 1"), Empty(world, "Background 2")];
+        level._foreGround = [Empty(world, "Foreground 0"), Empty(world, "Foreground 1"), Empty(world, "Foreground 2")];
+        // The hero is made by the bootstrap's start-up; the camera rig's start-up reads it, so it comes after.
+        bootstrap.SetActive(true);
+        Camera(world);
     }
 
-    /// <summary>The first hero whose equip key is set; Rudev when none is (a fresh or damaged save).</summary>
-    private static int EquippedHero(World world)
+    private static void Camera(World world)
     {
-        for (var i = 0; i < HeroLook.All.Count; i++)
-        {
-            if (GameData.GetEquipItemStatus(GameData.HeroItem, i) == 1)
-            {
-                return i;
-            }
-        }
-        world.Log.Write("no hero equipped: playing Rudev");
-        return 0;
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Transform.LocalPosition = CameraAt;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.IsMain = true;
+        camera.BackgroundColor = Sky;
+        var measure = cameraObject.AddComponent<BoxCollider2D>();
+        measure.Size = new Vector2(FallBackMeasure, 1f);
+        measure.Enabled = false;
+        var rig = cameraObject.AddComponent<CameraMove>();
+        rig.deltaMove = new DeltaMove(DeadZoneX, DeadZoneY);
+        rig.wallLeft = Wall(world, "WallLeft");
+        rig.wallRight = Wall(world, "WallRight");
+    }
+
+    private static Transform Wall(World world, string name)
+    {
+        var wall = world.CreateObject(name);
+        wall.Layer = StreetLayers.Wall;
+        wall.AddComponent<BoxCollider2D>().Size = WallSize;
+        return wall.Transform;
+    }
+
+    /// <summary>A scenery slot the bootstrap switches on for the mission's group.</summary>
+    private static SceneObject Empty(World world, string name)
+    {
+        var slot = world.CreateObject(name);
+        slot.SetActive(false);
+        return slot;
     }
 }

@@ -1,0 +1,198 @@
+using System.Numerics;
+using SkeletonStreet.Engine.Rendering;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Art;
+using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Content.Scenes;
+
+/// <summary>
+/// The in-game interface on the 1280 × 720 reference canvas: the HUD (health, gun and bullets, boost
+/// item, goal, swap and pause, the on-screen controls), the pause panel, the result panel and the
+/// mission banner. Buttons are wired by their names ("Pause", "Resume", "Quit") through the interface
+/// script, or by layout listeners to the HUD's operations; their keyboard keys are written on them.
+/// </summary>
+public static class LevelLayout
+{
+    public static readonly Color Text = new(250, 244, 230);
+    public static readonly Color PanelBody = new(44, 38, 58, 235);
+    public static readonly Color PanelHeader = new(86, 60, 92);
+    public static readonly Color HealthBack = new(60, 20, 24);
+    public static readonly Color HealthFill = new(210, 60, 56);
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Top = new(0.5f, 1f);
+
+    public sealed record Panels(
+        UIInterfaceScript Interface,
+        SceneObject GamePlayPanel,
+        SceneObject PausePanel,
+        SceneObject GameOverPanel,
+        SceneObject Banner,
+        Label MissionLabel,
+        Label ShortInfo,
+        Label LongInfo);
+
+    public static Panels Build(World world)
+    {
+        var root = world.CreateObject("Interface");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        var ui = root.AddComponent<UIInterfaceScript>();
+
+        var hud = Hud(world, root.Transform);
+        var pause = PausePanel(world, root.Transform);
+        var result = ResultPanel(world, root.Transform);
+        var (banner, label, shortInfo, longInfo) = Banner(world, root.Transform);
+        ui.gamePlayPanel = hud;
+        ui.pausePanel = pause;
+        ui.gameOverPanel = result;
+        root.AddComponent<LevelShortcuts>();
+        return new Panels(ui, hud, pause, result, banner, label, shortInfo, longInfo);
+    }
+
+    private static SceneObject Hud(World world, Transform parent)
+    {
+        var hud = Stretch(world, parent, "GamePlayPanel");
+        hud.SetActive(false);
+        var panel = hud.AddComponent<GamePanel>();
+
+        var healthBack = Place(world, hud.Transform, "HealthBack", TopLeft, new Vector2(250f, -40f), new Vector2(360f, 34f));
+        healthBack.AddComponent<Image>().Sprite = UiArt.BarSprite("health-back", 360, 34, HealthBack);
+        var healthFill = Place(world, healthBack.Transform, "HealthBar", Centre, Vector2.Zero, new Vector2(352f, 26f));
+        panel.healthBar = healthFill.AddComponent<Image>();
+        panel.healthBar.Color = HealthFill;
+
+        var gun = Place(world, hud.Transform, "GunIcon", TopLeft, new Vector2(70f, -110f), new Vector2(96f, 96f));
+        panel.weapponIcon = Decor(gun);
+        // The HUD keeps the icon while a blade is drawn, so the level starts showing the blade.
+        panel.weapponIcon.Sprite = IconArt.Framed("icon-blade", WeaponArt.Knife());
+        panel.bulletTotalRemain = Caption(world, hud.Transform, "Bullets", TopLeft, new Vector2(170f, -110f), 30f);
+
+        var target = Place(world, hud.Transform, "TargetIcon", Top, new Vector2(-60f, -50f), new Vector2(72f, 72f));
+        panel.targetIcon = Decor(target);
+        panel.targetTotalRemain = Caption(world, hud.Transform, "TargetRemain", Top, new Vector2(50f, -50f), 34f);
+
+        var item = Place(world, hud.Transform, "ItemIcon", TopRight, new Vector2(-300f, -60f), new Vector2(80f, 80f));
+        panel.itemIcon = Decor(item);
+        panel.itemTotalRemain = Caption(world, item.Transform, "ItemCount", new Vector2(1f, 0f), new Vector2(10f, 4f), 24f);
+        LayoutButton(world, hud.Transform, "ItemPrevious", "<", "Q", TopRight, new Vector2(-380f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
+        LayoutButton(world, hud.Transform, "ItemNext", ">", "R", TopRight, new Vector2(-220f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
+        LayoutButton(world, hud.Transform, "UseItem", "Use", "E", TopRight, new Vector2(-300f, -140f), new Vector2(110f, 50f), panel, nameof(GamePanel.UseItem), 0);
+        LayoutButton(world, hud.Transform, "SwapWeapon", "Swap", "L", TopLeft, new Vector2(70f, -200f), new Vector2(110f, 50f), panel, nameof(GamePanel.SwapWeapon), 0);
+        NamedButton(world, hud.Transform, UIInterfaceScript.PauseButton, "II", "Esc", TopRight, new Vector2(-70f, -60f), new Vector2(80f, 80f));
+
+        ControlsLayout.Joystick(world, hud.Transform);
+        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, WeaponArt.Pistol(), "J / Space");
+        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, WeaponArt.Knife(), "K");
+        return hud;
+    }
+
+    private static SceneObject PausePanel(World world, Transform parent)
+    {
+        var pause = Dialog(world, parent, "PausePanel", "Paused", new Vector2(640f, 420f));
+        var panel = pause.AddComponent<Game.Screens.PausePanel>();
+        panel.missionText = Caption(world, pause.Transform, "MissionText", Centre, new Vector2(0f, 70f), 26f, 560f);
+        panel.targetIcon = Decor(Place(world, pause.Transform, "TargetIcon", Centre, new Vector2(-60f, -10f), new Vector2(72f, 72f)));
+        panel.missionProgress = Caption(world, pause.Transform, "MissionProgress", Centre, new Vector2(50f, -10f), 32f);
+        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", "Esc", Centre, new Vector2(-130f, -130f), new Vector2(220f, 70f));
+        NamedButton(world, pause.Transform, UIInterfaceScript.QuitButton, "Quit", "Q", Centre, new Vector2(130f, -130f), new Vector2(220f, 70f));
+        return pause;
+    }
+
+    private static SceneObject ResultPanel(World world, Transform parent)
+    {
+        var result = Dialog(world, parent, "GameOverPanel", "Result", new Vector2(640f, 480f));
+        var over = result.AddComponent<GameOver>();
+        over.resultMessage = Caption(world, result.Transform, "ResultMessage", Centre, new Vector2(0f, 120f), 36f, 560f);
+        over.resultMessage.Text = "Mission Failed";
+        over.levelFinishPanel = Decor(Place(world, result.Transform, "LevelFinish", Centre, new Vector2(-170f, 10f), new Vector2(120f, 120f)));
+        over.complete = IconArt.Flag();
+        over.fail = IconArt.Skull("result-fail", false);
+        Row(world, result.Transform, "Skeletons", IconArt.Skull("result-zombie", false), new Vector2(60f, 60f), out over.zombieValue);
+        Row(world, result.Transform, "Coin", IconArt.Coin(), new Vector2(60f, 0f), out over.coinValue);
+        Row(world, result.Transform, "Cash", IconArt.Cash(), new Vector2(60f, -60f), out over.cashValue);
+        NamedButton(world, result.Transform, UIInterfaceScript.QuitButton, "Continue", "Enter", Centre, new Vector2(0f, -170f), new Vector2(260f, 70f));
+        return result;
+    }
+
+    private static (SceneObject, Label, Label, Label) Banner(World world, Transform parent)
+    {
+        var banner = Dialog(world, parent, "MissionBanner", "", new Vector2(820f, 300f));
+        var title = Caption(world, banner.Transform, "MissionLabel", Centre, new Vector2(0f, 105f), 40f, 760f);
+        var shortInfo = Caption(world, banner.Transform, "ShortInfo", Centre, new Vector2(0f, 30f), 30f, 760f);
+        var longInfo = Caption(world, banner.Transform, "LongInfo", Centre, new Vector2(0f, -50f), 24f, 760f);
+        longInfo.SceneObject.GetComponent<UiRect>()!.Size = new Vector2(760f, 120f);
+        return (banner, title, shortInfo, longInfo);
+    }
+
+    private static void Row(World world, Transform parent, string name, Sprite icon, Vector2 at, out Label value)
+    {
+        Decor(Place(world, parent, name + "Icon", Centre, at + new Vector2(-40f, 0f), new Vector2(48f, 48f))).Sprite = icon;
+        value = Caption(world, parent, name + "Value", Centre, at + new Vector2(60f, 0f), 34f);
+        value.Text = "0";
+    }
+
+    private static SceneObject Dialog(World world, Transform parent, string name, string header, Vector2 size)
+    {
+        var dialog = Place(world, parent, name, Centre, Vector2.Zero, size);
+        dialog.SetActive(false);
+        var image = dialog.AddComponent<Image>();
+        image.Sprite = UiArt.PanelSprite(name + "-panel", (int)size.X, (int)size.Y, PanelBody, PanelHeader, header.Length > 0 ? 56 : 0);
+        if (header.Length > 0)
+        {
+            Caption(world, dialog.Transform, "Header", Top, new Vector2(0f, -30f), 30f).Text = header;
+        }
+        return dialog;
+    }
+
+    private static Button NamedButton(World world, Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        var face = Place(world, parent, name, anchor, at, size);
+        face.AddComponent<Image>().Sprite = UiArt.ButtonSprite("button-" + name, (int)size.X, (int)size.Y, UiArt.Calm);
+        var button = face.AddComponent<Button>();
+        Caption(world, face.Transform, "Caption", Centre, new Vector2(0f, 6f), MathF.Min(30f, size.Y * 0.45f)).Text = caption;
+        var hint = Caption(world, face.Transform, "Key", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f);
+        hint.Text = key;
+        return button;
+    }
+
+    private static void LayoutButton(World world, Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at,
+        Vector2 size, Component target, string operation, int argument)
+    {
+        var button = NamedButton(world, parent, name, caption, key, anchor, at, size);
+        // Keyboard focus stays off the HUD: Enter must never press a HUD button during play.
+        button.Navigable = false;
+        button.OnClick.AddLayoutListener(target, operation, argument);
+    }
+
+    private static Label Caption(World world, Transform parent, string name, Vector2 anchor, Vector2 at, float size, float width = 200f)
+    {
+        var label = Place(world, parent, name, anchor, at, new Vector2(width, size + 12f)).AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = Text;
+        return label;
+    }
+
+    private static Image Decor(SceneObject sceneObject)
+    {
+        var image = sceneObject.AddComponent<Image>();
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static SceneObject Stretch(World world, Transform parent, string name)
+    {
+        var sceneObject = world.CreateObject(name, parent);
+        sceneObject.AddComponent<UiRect>().Stretch();
+        return sceneObject;
+    }
+
+    private static SceneObject Place(World world, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
+        ControlsLayout.Rect(world, parent, name, anchor, at, size).SceneObject;
+}
