@@ -1,32 +1,45 @@
 using Raylib_cs;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Window;
 using Native = Raylib_cs.Raylib;
 
 namespace SkeletonStreet.Engine.Raylib;
 
 /// <summary>
 /// Runs a frame loop in a Raylib window. Each frame: <c>beforeFrame</c> (where the caller reads input),
-/// one step of the loop with the measured frame time (the loop draws through the host's renderer),
-/// <c>afterFrame</c>, then the frame is shown, which polls the window's events and waits for the
-/// world's target frame rate. A resized window resizes <see cref="World.Screen"/> before the next frame.
+/// the window's own shortcuts, one step of the loop with the measured frame time (the loop draws
+/// through the host's renderer), <c>afterFrame</c>, then the frame is shown, which polls the window's
+/// events and waits for the world's target frame rate. A resized window resizes
+/// <see cref="World.Screen"/> (in real pixels, see <see cref="RaylibWindow"/>) before the next frame.
+///
+/// The window is resizable, high-DPI aware and opens as <see cref="RaylibHostOptions.Window"/> says.
+/// F11 and Alt+Enter switch borderless fullscreen on and off, F10 switches vsync; the game does not
+/// bind them. The frame after the window comes back from an absence (focus lost, minimised) or after a
+/// stall is shortened by a <see cref="FrameTimeGuard"/>, so nothing jumps.
 ///
 /// The loop ends when the window is asked to close, when <see cref="RequestStop"/> was called (from
 /// a callback or from game code during a step), or after the maximum number of frames. The last frame
-/// drawn is then written as a PNG if a screenshot path was given. The host owns the window, the
-/// renderer and its textures for the length of <see cref="Run(FrameLoop, Action?, Action?)"/>, and
-/// puts the loop's renderer and the world's text measurer back as they were when it returns.
-/// Escape does not close the window; the game decides what it means.
+/// drawn is then written as a PNG if a screenshot path was given, and the window's settings are
+/// remembered in <see cref="RaylibHostOptions.SettingsStore"/>; a run that ends by an exception
+/// remembers nothing. The host owns the window, the renderer and its textures for the length of
+/// <see cref="Run(FrameLoop, Action?, Action?)"/>, and puts the loop's renderer and the world's text
+/// measurer back as they were when it returns. Escape does not close the window; the game decides
+/// what it means.
 /// </summary>
 public sealed class RaylibHost(RaylibHostOptions options)
 {
     /// <summary>Exit code when the window cannot be opened or the screenshot cannot be written.</summary>
     public const int FailureExitCode = 1;
 
-    private const int MinimumWindowWidth = 320;
-    private const int MinimumWindowHeight = 180;
+    private const KeyboardKey FullscreenKey = KeyboardKey.F11;
+    private const KeyboardKey VSyncKey = KeyboardKey.F10;
 
+    private readonly FrameTimeGuard _frameTime = new();
     private bool _stopRequested;
     private int _exitCode;
+    private bool _vsync;
+    private int _windowedWidth;
+    private int _windowedHeight;
 
     public RaylibHostOptions Options { get; } = options;
 
@@ -51,17 +64,10 @@ public sealed class RaylibHost(RaylibHostOptions options)
         _stopRequested = false;
         _exitCode = 0;
         FrameCount = 0;
-        Native.SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Native.SetConfigFlags(Options.Resizable ? ConfigFlags.ResizableWindow : 0);
-        Native.InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!Native.IsWindowReady())
+        if (!OpenWindow(world))
         {
-            Report(world, "The window could not be opened.");
             return FailureExitCode;
         }
-        Native.SetWindowMinSize(MinimumWindowWidth, MinimumWindowHeight);
-        Native.SetExitKey(KeyboardKey.Null);
-        world.Screen.Resize(Native.GetScreenWidth(), Native.GetScreenHeight());
 
         var renderer = new RaylibRenderer();
         var previousRenderer = loop.Renderer;
@@ -81,8 +87,10 @@ public sealed class RaylibHost(RaylibHostOptions options)
                     Native.SetTargetFPS(Math.Max(0, targetFrameRate));
                 }
                 beforeFrame?.Invoke();
+                HandleShortcuts();
                 // Raylib reports the previous frame's duration; the first frame has none yet.
-                loop.Step(FrameCount == 0 ? FrameLoop.FixedStep : Native.GetFrameTime());
+                var measured = FrameCount == 0 ? FrameLoop.FixedStep : Native.GetFrameTime();
+                loop.Step(_frameTime.Next(measured, RaylibWindow.HasFocus));
                 FrameCount++;
                 afterFrame?.Invoke();
                 var last = _stopRequested || FrameCount >= Options.MaxFrames;
@@ -94,7 +102,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 renderer.Present();
                 if (Native.IsWindowResized())
                 {
-                    world.Screen.Resize(Native.GetScreenWidth(), Native.GetScreenHeight());
+                    RaylibWindow.ResizeScreen(world.Screen);
                 }
                 if (last)
                 {
@@ -108,6 +116,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 screenshotWritten = renderer.SaveFrame(Options.ScreenshotPath);
                 renderer.Present();
             }
+            RememberWindow();
         }
         finally
         {
@@ -122,6 +131,90 @@ public sealed class RaylibHost(RaylibHostOptions options)
             return FailureExitCode;
         }
         return _exitCode;
+    }
+
+    private bool OpenWindow(World world)
+    {
+        var window = Options.Window;
+        Native.SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        var flags = ConfigFlags.HighDpiWindow;
+        if (Options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+        if (window.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Native.SetConfigFlags(flags);
+        Native.InitWindow(window.Width, window.Height, Options.Title);
+        if (!Native.IsWindowReady())
+        {
+            Report(world, "The window could not be opened.");
+            return false;
+        }
+        Native.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
+        Native.SetExitKey(KeyboardKey.Null);
+        _vsync = window.VSync;
+        _windowedWidth = Native.GetScreenWidth();
+        _windowedHeight = Native.GetScreenHeight();
+        if (window.Fullscreen)
+        {
+            Native.ToggleBorderlessWindowed();
+        }
+        RaylibWindow.ResizeScreen(world.Screen);
+        return true;
+    }
+
+    private static bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    // Read from Raylib directly, not from the engine's input, so the shortcuts also work under the
+    // autopilot, which owns the engine's keyboard.
+    private void HandleShortcuts()
+    {
+        if (!IsFullscreen)
+        {
+            _windowedWidth = Native.GetScreenWidth();
+            _windowedHeight = Native.GetScreenHeight();
+        }
+        var alt = Native.IsKeyDown(KeyboardKey.LeftAlt) || Native.IsKeyDown(KeyboardKey.RightAlt);
+        if (Native.IsKeyPressed(FullscreenKey)
+            || (alt && (Native.IsKeyPressed(KeyboardKey.Enter) || Native.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            Native.ToggleBorderlessWindowed();
+        }
+        if (Native.IsKeyPressed(VSyncKey))
+        {
+            _vsync = !_vsync;
+            if (_vsync)
+            {
+                Native.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Native.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    /// <summary>The windowed size is kept while fullscreen, so the next launch's window is the player's.</summary>
+    private void RememberWindow()
+    {
+        if (Options.SettingsStore is not { } store)
+        {
+            return;
+        }
+        var fullscreen = IsFullscreen;
+        if (!fullscreen)
+        {
+            _windowedWidth = Native.GetScreenWidth();
+            _windowedHeight = Native.GetScreenHeight();
+        }
+        var left = new WindowSettings { Width = _windowedWidth, Height = _windowedHeight, Fullscreen = fullscreen, VSync = _vsync };
+        if (WindowSettings.IsValidSize(left.Width, left.Height))
+        {
+            left.Save(store);
+        }
     }
 
     /// <summary>A failure of the run itself: to the world's log and to stderr, since the exit code alone says little.</summary>

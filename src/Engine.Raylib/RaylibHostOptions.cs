@@ -1,14 +1,21 @@
+using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Engine.Window;
+
 namespace SkeletonStreet.Engine.Raylib;
 
-/// <summary>How <see cref="RaylibHost"/> opens its window and when it stops.</summary>
+/// <summary>How <see cref="RaylibHost"/> opens its window, where it remembers it, and when it stops.</summary>
 public sealed class RaylibHostOptions
 {
     public string Title { get; init; } = "Skeleton Street";
 
-    /// <summary>Window size in pixels at start; the player may resize it when <see cref="Resizable"/>.</summary>
-    public int Width { get; init; } = 1280;
+    /// <summary>The window at start: size in window units, borderless fullscreen, vsync.</summary>
+    public WindowSettings Window { get; init; } = new();
 
-    public int Height { get; init; } = 720;
+    /// <summary>
+    /// Where the window is remembered when the run ends normally: its windowed size, whether it was
+    /// fullscreen and whether vsync was on. Null remembers nothing (a run with a size of its own).
+    /// </summary>
+    public IKeyValueStore? SettingsStore { get; init; }
 
     public bool Resizable { get; init; } = true;
 

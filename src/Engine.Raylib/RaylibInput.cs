@@ -14,7 +14,9 @@ namespace SkeletonStreet.Engine.Raylib;
 /// Reports Raylib's window input to an <see cref="InputState"/>: call <see cref="Poll"/> once per
 /// frame, after Raylib has polled its events and before the frame loop steps, on the main thread.
 /// The left mouse button held is the one touch of the desktop; positions are turned from Raylib's
-/// top-left origin into the engine's bottom-left, y-up pixels. Only gamepad 0 is read.
+/// top-left origin and window units into the engine's bottom-left, y-up real pixels (see
+/// <see cref="RaylibWindow"/>). A minimised window counts as unfocused. Enter held with Alt is the
+/// window's fullscreen shortcut and does not reach the game. Only gamepad 0 is read.
 /// </summary>
 public static class RaylibInput
 {
@@ -96,20 +98,21 @@ public static class RaylibInput
     {
         if (Native.IsWindowResized())
         {
-            screen.Resize(Native.GetScreenWidth(), Native.GetScreenHeight());
+            RaylibWindow.ResizeScreen(screen);
             input.NotifyResized();
         }
-        input.SetFocus(Native.IsWindowFocused());
+        input.SetFocus(RaylibWindow.HasFocus);
 
-        var mouse = Native.GetMousePosition();
+        var mouse = Native.GetMousePosition() * RaylibWindow.PixelsPerUnit;
         var held = Native.IsMouseButtonDown(MouseButton.Left) || Native.IsMouseButtonPressed(MouseButton.Left);
         input.SetMouse(new Vector2(mouse.X, screen.Height - mouse.Y), held, Native.IsCursorOnScreen());
         input.AddScrollWheel(Native.GetMouseWheelMove());
 
+        var alt = Native.IsKeyDown(KeyboardKey.LeftAlt) || Native.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, first, second) in Keys)
         {
             var down = Native.IsKeyDown(first) || (second != KeyboardKey.Null && Native.IsKeyDown(second));
-            input.SetKey(key, down);
+            input.SetKey(key, down && !(alt && key == Key.Enter));
         }
 
         var connected = Native.IsGamepadAvailable(Gamepad);

@@ -49,6 +49,12 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Native.BeginDrawing();
             _frameOpen = true;
         }
+        if (RaylibWindow.DrawsInPixels)
+        {
+            // Under the high-DPI flag Raylib scales drawing from window units to pixels; the engine
+            // already draws in the framebuffer's pixels.
+            Rlgl.LoadIdentity();
+        }
         Rlgl.DisableBackfaceCulling();
         var height = world.Screen.Height;
         var camera = world.Rendering.MainCamera;
@@ -174,18 +180,18 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                     break;
                 case DrawCommandKind.PushClip:
                     _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(command.Rect) : command.Rect);
-                    ApplyClip(height);
+                    ApplyClip();
                     break;
                 case DrawCommandKind.PopClip when _clips.Count > 0:
                     _clips.Pop();
-                    ApplyClip(height);
+                    ApplyClip();
                     break;
             }
         }
         if (_clips.Count > 0)
         {
             _clips.Clear();
-            Native.EndScissorMode();
+            ApplyClip();
         }
     }
 
@@ -202,9 +208,22 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var u1 = (s.X + s.Width) / sprite.Width;
         var v0 = s.Y / sprite.Height;
         var v1 = (s.Y + s.Height) / sprite.Height;
+        var a = new Vector2(r.X, r.Y);
+        var b = new Vector2(r.XMax, r.Y);
+        var c = new Vector2(r.XMax, r.YMax);
+        var d = new Vector2(r.X, r.YMax);
+        if (command.Rotation != 0f)
+        {
+            var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            var turn = Matrix3x2.CreateRotation(command.Rotation * MathF.PI / 180f, centre);
+            a = Vector2.Transform(a, turn);
+            b = Vector2.Transform(b, turn);
+            c = Vector2.Transform(c, turn);
+            d = Vector2.Transform(d, turn);
+        }
         DrawQuad(texture,
-            new Vector2(r.X, height - r.Y), new Vector2(r.XMax, height - r.Y),
-            new Vector2(r.XMax, height - r.YMax), new Vector2(r.X, height - r.YMax),
+            new Vector2(a.X, height - a.Y), new Vector2(b.X, height - b.Y),
+            new Vector2(c.X, height - c.Y), new Vector2(d.X, height - d.Y),
             u0, v0, u1, v1, command.Color);
     }
 
@@ -258,19 +277,26 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    private void ApplyClip(int height)
+    /// <summary>
+    /// Clips to the innermost pushed rectangle, or stops clipping. The scissor box is set in the
+    /// framebuffer's pixels directly: its origin is the bottom-left corner, like the engine's.
+    /// </summary>
+    private void ApplyClip()
     {
+        Rlgl.DrawRenderBatchActive();
         if (_clips.Count == 0)
         {
-            Native.EndScissorMode();
+            Rlgl.DisableScissorTest();
             return;
         }
         var clip = _clips.Peek();
-        var x = (int)MathF.Floor(clip.X);
-        var top = (int)MathF.Floor(height - clip.YMax);
-        var right = (int)MathF.Ceiling(clip.XMax);
-        var bottom = (int)MathF.Ceiling(height - clip.Y);
-        Native.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
+        var scale = RaylibWindow.FramebufferScale;
+        var x = (int)MathF.Floor(clip.X * scale);
+        var y = (int)MathF.Floor(clip.Y * scale);
+        var right = (int)MathF.Ceiling(clip.XMax * scale);
+        var top = (int)MathF.Ceiling(clip.YMax * scale);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, Math.Max(0, right - x), Math.Max(0, top - y));
     }
 
     /// <summary>

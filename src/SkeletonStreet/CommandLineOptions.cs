@@ -1,4 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using SkeletonStreet.Engine.Window;
 
 namespace SkeletonStreet;
 
@@ -22,10 +25,15 @@ public static class CommandLineOptions
         var screenshot = new Option<string>("--screenshot") { Description = "Write the last frame as PNG before exiting" };
         var verbose = new Option<bool>("--verbose") { Description = "The diagnostic log on stderr" };
         var demo = new Option<bool>("--demo") { Description = "Show the engine demo scene" };
+        var windowSize = new Option<(int Width, int Height)?>("--window-size")
+        {
+            Description = "Open the window WIDTHxHEIGHT window units large for this run (the remembered size is kept)",
+            CustomParser = ParseWindowSize,
+        };
 
         var root = new RootCommand("Skeleton Street: fight the skeletons down an endless street.")
         {
-            saveDir, mission, headless, frames, autoplay, seed, screenshot, verbose, demo,
+            saveDir, mission, headless, frames, autoplay, seed, screenshot, verbose, demo, windowSize,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -44,6 +52,11 @@ public static class CommandLineOptions
             error.WriteLine("error: --screenshot needs a window; drop --headless (see --help)");
             return UsageError;
         }
+        if (result.GetValue(headless) && result.GetValue(windowSize) is not null)
+        {
+            error.WriteLine("error: --window-size needs a window; drop --headless (see --help)");
+            return UsageError;
+        }
         options = new GameOptions
         {
             SaveDir = result.GetValue(saveDir),
@@ -55,8 +68,31 @@ public static class CommandLineOptions
             Screenshot = result.GetValue(screenshot),
             Verbose = result.GetValue(verbose),
             Demo = result.GetValue(demo),
+            WindowSize = result.GetValue(windowSize),
         };
         return null;
+    }
+
+    /// <summary>"1280x720" (or "1280X720"), each side within the window's limits.</summary>
+    private static (int Width, int Height)? ParseWindowSize(ArgumentResult result)
+    {
+        const string name = "--window-size";
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        var cross = text.IndexOfAny(['x', 'X']);
+        const NumberStyles digitsOnly = NumberStyles.None;
+        if (cross <= 0
+            || !int.TryParse(text.AsSpan(0, cross), digitsOnly, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(text.AsSpan(cross + 1), digitsOnly, CultureInfo.InvariantCulture, out var height))
+        {
+            result.AddError($"{name} expects WIDTHxHEIGHT such as 1280x720, not '{text}'");
+            return null;
+        }
+        if (!WindowSettings.IsValidSize(width, height))
+        {
+            result.AddError($"{name} must be between {WindowSettings.MinimumWidth}x{WindowSettings.MinimumHeight} and {WindowSettings.MaximumWidth}x{WindowSettings.MaximumHeight}, not {width}x{height}");
+            return null;
+        }
+        return (width, height);
     }
 
     private static Option<int?> WholeNumber(string name, string description, int min, int max) => new(name)

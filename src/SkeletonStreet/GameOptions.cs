@@ -23,6 +23,9 @@ public sealed record GameOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>The window's size in window units for this run only; null opens it as it was left.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
+
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 }

@@ -16,11 +16,20 @@ namespace SkeletonStreet.Engine.Storage;
 /// returned; a transaction cut short is rolled back from its journal at the next open. The journal
 /// lives only while a transaction runs, so a save at rest is a single file.
 ///
+/// Backups: each launch that opens a good save holding any value first copies it, through SQLite's
+/// backup API, to <c>progress.db.bak1</c>, after moving the older copies up to <c>.bak2</c> and
+/// <c>.bak3</c> (the oldest is dropped), so the folder keeps the last <see cref="BackupCount"/> good
+/// copies as they were at launch. The new copy is written under a temporary name first: a launch cut
+/// short while copying leaves the older backups as they were. A backup that cannot be written is
+/// logged and the run goes on.
+///
 /// Failures never reach the caller:
 /// - a file that is not an SQLite database or fails its integrity check is moved aside as
 ///   <c>progress.db.damaged-yyyyMMdd-HHmmss</c> (a "-2", "-3"… suffix when that name is taken), one log
-///   line names both paths, and a fresh save starts in its place (a journal left beside it has
-///   already been rolled back or discarded by SQLite while the file was checked);
+///   line names both paths, and the newest backup that passes the same check is copied in its place
+///   (<see cref="RestoredFromBackup"/>; the line names the backup too); with no good backup a fresh
+///   save starts instead (a journal left beside the damaged file has already been rolled back or
+///   discarded by SQLite while the file was checked);
 /// - a file or folder that cannot be opened for another reason (permissions, locks, I/O errors) is
 ///   left untouched and the run keeps its progress in memory only, so a save that could not be read
 ///   is never overwritten;
@@ -46,7 +55,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const string UpsertSql = $"INSERT INTO {Table} (key, value) VALUES ($key, $value) ON CONFLICT (key) DO UPDATE SET value = excluded.value";
     private const string DeleteSql = $"DELETE FROM {Table} WHERE key = $key";
 
+    /// <summary>Good copies of the save kept beside it, newest first: progress.db.bak1 … .bak3.</summary>
+    public const int BackupCount = 3;
+
+    private const string BackupSuffix = ".bak";
+    private const string BackupInProgressSuffix = ".bak-new";
     private const string DamagedSuffix = ".damaged-";
+    private const string BackupStampFormat = "yyyy-MM-dd HH:mm:ss";
     private const string DamagedStampFormat = "yyyyMMdd-HHmmss";
     private const string LogPrefix = "storage: ";
 
@@ -69,6 +84,18 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>False when the run keeps its progress in memory only (the save could not be opened).</summary>
     public bool IsPersistent => _connection != null;
+
+    /// <summary>
+    /// True when this launch found the save damaged and put the newest good backup in its place: the
+    /// progress since that backup was made is lost, which the player should be told.
+    /// </summary>
+    public bool RestoredFromBackup => RestoredBackupPath != null;
+
+    /// <summary>The backup the save was restored from this launch; null when it was not.</summary>
+    public string? RestoredBackupPath { get; private set; }
+
+    /// <summary>When the restored backup was written (the launch that made it), in local time; null when none was restored.</summary>
+    public DateTime? RestoredBackupTime { get; private set; }
 
     public bool InBatch => _values.InBatch;
 
@@ -93,17 +120,33 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return store;
         }
 
-        if (store.TryLoad(faults, out var damage) || damage == null)
+        if (store.TryLoad(faults, out var damage))
+        {
+            store.BackUp();
+            return store;
+        }
+        if (damage == null || !store.TryMoveAside(clock, damage, out var movedTo))
         {
             return store;
         }
-        if (store.TryMoveAside(clock, damage, out var movedTo))
+        if (store.TryRestoreNewestBackup(out var backup, out var written))
+        {
+            store.RestoredBackupPath = backup;
+            store.RestoredBackupTime = written;
+            var stamp = written.ToString(BackupStampFormat, CultureInfo.InvariantCulture);
+            log.Write($"{LogPrefix}the save '{store.FilePath}' is damaged ({damage}); moved it to '{movedTo}' and restored the backup '{backup}' of {stamp}");
+        }
+        else
         {
             log.Write($"{LogPrefix}the save '{store.FilePath}' is damaged ({damage}); moved it to '{movedTo}' and started a fresh save");
-            store.TryLoad(faults, out _);
         }
+        store.TryLoad(faults, out _);
         return store;
     }
+
+    /// <summary>The path of backup <paramref name="generation"/> (1 is the newest … <see cref="BackupCount"/>) of the save at <paramref name="savePath"/>.</summary>
+    public static string BackupPath(string savePath, int generation) =>
+        savePath + BackupSuffix + generation.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The save folder of this user: on Linux the XDG data home (<c>$XDG_DATA_HOME</c>, or
@@ -263,14 +306,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         try
         {
             // Built inside the try: the first connection loads the native SQLite library.
-            connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = FilePath,
-                Mode = faults.OpenReadOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
-                // One connection per store for the whole run; the pool would keep the file open after
-                // Dispose and stop a damaged file from being moved.
-                Pooling = false,
-            }.ToString());
+            connection = Connect(FilePath, faults.OpenReadOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate);
             connection.Open();
             Execute(connection, "PRAGMA journal_mode=DELETE");
             Execute(connection, "PRAGMA synchronous=FULL");
@@ -366,6 +402,105 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         if (ignored > 0)
         {
             _log.Write($"{LogPrefix}ignored {ignored} entries of the save '{FilePath}' that do not hold a 32-bit integer");
+        }
+    }
+
+    // Copies the open save to a temporary file, then moves the older backups up one generation and the
+    // copy in as the newest. A failure before the moves leaves every older backup as it was.
+    private void BackUp()
+    {
+        if (_connection == null || _values.All.Count == 0)
+        {
+            return;
+        }
+        var fresh = FilePath + BackupInProgressSuffix;
+        try
+        {
+            File.Delete(fresh);
+            using (var target = Connect(fresh, SqliteOpenMode.ReadWriteCreate))
+            {
+                target.Open();
+                _connection.BackupDatabase(target);
+            }
+            for (var generation = BackupCount - 1; generation >= 1; generation--)
+            {
+                var older = BackupPath(FilePath, generation);
+                if (File.Exists(older))
+                {
+                    File.Move(older, BackupPath(FilePath, generation + 1), overwrite: true);
+                }
+            }
+            File.Move(fresh, BackupPath(FilePath, 1), overwrite: true);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _log.Write($"{LogPrefix}cannot back up the save '{FilePath}' ({e.Message}); the older backups are kept");
+            TryDelete(fresh);
+        }
+    }
+
+    // Copies the newest backup that passes the integrity check to the save's path (which is free: the
+    // damaged file was moved aside). A damaged backup is logged and skipped, never deleted.
+    private bool TryRestoreNewestBackup(out string backup, out DateTime written)
+    {
+        for (var generation = 1; generation <= BackupCount; generation++)
+        {
+            backup = BackupPath(FilePath, generation);
+            if (!File.Exists(backup))
+            {
+                continue;
+            }
+            written = File.GetLastWriteTime(backup);
+            try
+            {
+                using var source = Connect(backup, SqliteOpenMode.ReadOnly);
+                source.Open();
+                var damage = IntegrityProblem(source) ?? (TableExists(source) ? null : "no progress table");
+                if (damage != null)
+                {
+                    _log.Write($"{LogPrefix}the backup '{backup}' is damaged too ({damage}); skipped it");
+                    continue;
+                }
+                using (var target = Connect(FilePath, SqliteOpenMode.ReadWriteCreate))
+                {
+                    target.Open();
+                    source.BackupDatabase(target);
+                }
+                return true;
+            }
+            catch (SqliteException e) when (MeansDamaged(PrimaryCode(e)))
+            {
+                _log.Write($"{LogPrefix}the backup '{backup}' is damaged too ({e.Message}); skipped it");
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+            {
+                _log.Write($"{LogPrefix}cannot restore the backup '{backup}' ({e.Message}); skipped it");
+                TryDelete(FilePath);
+            }
+        }
+        backup = "";
+        written = default;
+        return false;
+    }
+
+    // One connection per file for as long as it is needed; the pool would keep the file open after
+    // Dispose and stop it from being moved.
+    private static SqliteConnection Connect(string path, SqliteOpenMode mode) => new(new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+        Pooling = false,
+    }.ToString());
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next backup or restore writes over it.
         }
     }
 

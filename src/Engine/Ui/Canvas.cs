@@ -26,6 +26,15 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// A menu that holds the keyboard. While it is the latest modal canvas to go live, Tab, the arrows,
+    /// Enter and <see cref="UiSystem.IsInKeyboardScope"/> reach only the controls in its subtree, and
+    /// the arrows begin navigating even before Tab has selected anything (a menu's arrows steer nothing
+    /// else). Usually set on a panel nested in the screen's canvas; see <see cref="UiSystem"/> for how
+    /// the selection moves in and back out.
+    /// </summary>
+    public bool Modal { get; set; }
+
     /// <summary>Screen pixels per canvas unit, as of the latest layout pass.</summary>
     public float ScaleFactor { get; private set; } = 1f;
 
@@ -34,6 +43,9 @@ public sealed class Canvas : Behaviour
 
     /// <summary>Registration order, the tie-break of equal sort orders.</summary>
     internal long LiveSequence { get; set; }
+
+    /// <summary>The control selected outside this modal canvas when the keyboard moved into it; given back when it closes.</summary>
+    internal Selectable? ReturnSelection { get; set; }
 
     /// <summary>Screen pixels per canvas unit for a screen of the given size.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)

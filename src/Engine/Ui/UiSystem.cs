@@ -27,7 +27,13 @@ namespace SkeletonStreet.Engine.Ui;
 /// order (top row first, left to right), Shift+Tab the previous; once a control is selected the arrows
 /// move the selection too (down / right forward, up / left back), so arrow keys that steer the game do
 /// nothing here until a menu selects something; Enter submits the selected control; Escape raises
-/// <see cref="BackRequested"/>. Nothing here allocates in a steady frame.
+/// <see cref="BackRequested"/>. A live <see cref="Canvas.Modal"/> canvas (the latest to go live wins)
+/// narrows all of this to its own controls, and there the arrows also begin navigating with nothing
+/// selected. When such a panel opens while a control outside it is selected, the selection moves to
+/// the panel's first control in reading order, and when the panel closes the control selected before
+/// it is selected again (if it can still be). So a player who works the menus with the keyboard keeps
+/// a selection from panel to panel, and one who uses the mouse is never given one. Nothing here
+/// allocates in a steady frame.
 /// </summary>
 public sealed class UiSystem(World world)
 {
@@ -41,6 +47,7 @@ public sealed class UiSystem(World world)
     private UiNode[] _nodes = new UiNode[64];
     private int _nodeCount;
     private long _canvasSequence;
+    private Canvas? _keyboardScope;
 
     /// <summary>The control keyboard navigation has selected; cleared when it stops being live or navigable.</summary>
     public Selectable? Selected { get; set; }
@@ -56,6 +63,13 @@ public sealed class UiSystem(World world)
 
     /// <summary>Escape was pressed; raised during dispatch, before the frame updates.</summary>
     public event Action? BackRequested;
+
+    /// <summary>
+    /// Whether the keyboard may reach <paramref name="selectable"/>: true when no modal canvas is live,
+    /// or when it lies in the subtree of the latest modal canvas to go live. Key shortcuts of menus ask
+    /// this, so a panel open over a screen keeps the screen's shortcuts from firing.
+    /// </summary>
+    public bool IsInKeyboardScope(Selectable selectable) => IsUnder(selectable, ModalScope());
 
     /// <summary>The topmost graphic with the pointer-hit switch at a screen point, as of the latest layout pass.</summary>
     public Graphic? HitTest(Vector2 screenPoint)
@@ -426,6 +440,7 @@ public sealed class UiSystem(World world)
 
     private void Navigate(InputState input)
     {
+        FollowKeyboardScope();
         if (Selected is { } current && !IsNavigable(current))
         {
             Selected = null;
@@ -438,16 +453,17 @@ public sealed class UiSystem(World world)
         {
             BackRequested?.Invoke();
         }
+        var arrows = Selected != null || _keyboardScope != null;
         var step = 0;
         if (input.WasKeyPressed(Key.Tab))
         {
             step = input.IsKeyDown(Key.Shift) ? -1 : 1;
         }
-        else if (Selected != null && (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right)))
+        else if (arrows && (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right)))
         {
             step = 1;
         }
-        else if (Selected != null && (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)))
+        else if (arrows && (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)))
         {
             step = -1;
         }
@@ -484,8 +500,70 @@ public sealed class UiSystem(World world)
         _navigation.Clear();
     }
 
-    private static bool IsNavigable(Selectable selectable) =>
-        selectable.IsActiveAndEnabled && selectable.Navigable && selectable.Interactable;
+    private bool IsNavigable(Selectable selectable) =>
+        selectable.IsActiveAndEnabled && selectable.Navigable && selectable.Interactable
+        && IsUnder(selectable, _keyboardScope);
+
+    /// <summary>
+    /// Moves the selection into a modal canvas that has just become the keyboard's scope, and back to
+    /// the control it came from when that canvas closes. Runs first in keyboard handling, after the
+    /// frame's layout, so a panel opened last frame already has its rectangles for the reading order.
+    /// </summary>
+    private void FollowKeyboardScope()
+    {
+        var scope = ModalScope();
+        var previous = _keyboardScope;
+        if (ReferenceEquals(scope, previous))
+        {
+            return;
+        }
+        _keyboardScope = scope;
+        if (previous is { IsActiveAndEnabled: false } && previous.ReturnSelection is { } back)
+        {
+            previous.ReturnSelection = null;
+            if (Selected == null || !IsNavigable(Selected))
+            {
+                Selected = IsNavigable(back) ? back : null;
+            }
+        }
+        if (scope != null && Selected is { } outside && !IsUnder(outside, scope))
+        {
+            scope.ReturnSelection = outside;
+            Selected = null;
+            MoveSelection(1);
+        }
+    }
+
+    /// <summary>The latest live modal canvas to go live, or null.</summary>
+    private Canvas? ModalScope()
+    {
+        Canvas? scope = null;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (canvas.Modal && canvas.IsActiveAndEnabled && (scope == null || canvas.LiveSequence > scope.LiveSequence))
+            {
+                scope = canvas;
+            }
+        }
+        return scope;
+    }
+
+    private static bool IsUnder(Selectable selectable, Canvas? scope)
+    {
+        if (scope == null)
+        {
+            return true;
+        }
+        for (var t = selectable.Transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, scope.Transform))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     private static SceneObject? FindHandler(SceneObject? start, HandlerKind kind)
     {

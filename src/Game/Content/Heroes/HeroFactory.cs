@@ -111,7 +111,7 @@ public static class HeroFactory
         // Undo the arm's rest angle so the weapon lies along the street while the arm is raised.
         weapon.Transform.LocalEulerAngles = new Vector3(0f, 0f, -HeroRig.ArmFrontRest);
         weapon.SetActive(false);
-        var controller = weapon.AddComponent<WeaponController>();
+        var controller = WeaponFittings.Fit(world, weapon, spec);
         controller.nameWp = spec.Name;
         controller.dataConfig = WeaponTable.ConfigOf(spec);
         controller.defaultConfig = WeaponTable.DefaultOf(spec);
@@ -123,11 +123,9 @@ public static class HeroFactory
     private static SceneObject BladeArea(World world, SceneObject root)
     {
         var area = world.CreateTemplate(HeroRig.WeaponCollider, root.Transform);
-        area.Layer = StreetLayers.Player;
-        var box = area.AddComponent<BoxCollider2D>();
-        box.IsTrigger = true;
-        box.Size = HeroRig.BladeBoxSize;
-        box.Offset = HeroRig.BladeBoxOffset;
+        // The loadout's element 0, the hero's blade, is already in place: the area strikes with its numbers.
+        var blade = root.GetComponent<CharacterWeaponController>()!.totalWeapons[0];
+        WeaponFittings.FitBladeArea(area, WeaponTable.Of(blade.nameWp));
         area.SetActive(false);
         return area;
     }

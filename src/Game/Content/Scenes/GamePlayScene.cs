@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content.Effects;
 using SkeletonStreet.Game.Content.Helicopter;
 using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Content.Scenery;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 
@@ -40,7 +41,6 @@ public static class GamePlayScene
             AudioManagerFactory.Create(world);
         }
         IconTables.Ensure(world);
-        StreetScenery.Build(world);
 
         var panels = LevelLayout.Build(world);
         var effects = new HeroEffects(world);
@@ -58,8 +58,9 @@ public static class GamePlayScene
         level.missionlabel = panels.MissionLabel;
         level.missionshortinfo = panels.ShortInfo;
         level.missionlonginfo = panels.LongInfo;
-        level._background = [Empty(world, "Background 0"), Empty(world, "Background 1"), Empty(world, "Background 2")];
-        level._foreGround = [Empty(world, "Foreground 0"), Empty(world, "Foreground 1"), Empty(world, "Foreground 2")];
+        var sets = SceneryTemplates.CreateSets(world);
+        level._background = sets.Background;
+        level._foreGround = sets.ForeGround;
         // The hero is made by the bootstrap's start-up; the camera rig's start-up reads it, so it comes after.
         bootstrap.SetActive(true);
         Camera(world);
@@ -87,13 +88,5 @@ public static class GamePlayScene
         wall.Layer = StreetLayers.Wall;
         wall.AddComponent<BoxCollider2D>().Size = WallSize;
         return wall.Transform;
-    }
-
-    /// <summary>A scenery slot the bootstrap switches on for the mission's group.</summary>
-    private static SceneObject Empty(World world, string name)
-    {
-        var slot = world.CreateObject(name);
-        slot.SetActive(false);
-        return slot;
     }
 }

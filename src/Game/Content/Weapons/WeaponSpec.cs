@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Game.Player;
 
@@ -5,7 +6,9 @@ namespace SkeletonStreet.Game.Content.Weapons;
 
 /// <summary>
 /// The tunable numbers of one hero weapon. <see cref="GunIndex"/> is the gun's place in the shop
-/// list (its equip key and HUD icon); blades carry −1.
+/// list (its equip key and HUD icon); blades carry −1. Blades set <see cref="Reach"/>; guns set
+/// <see cref="Muzzle"/>, and every gun but the flame thrower (whose muzzle shows the flame) a
+/// <see cref="Bullet"/> and a <see cref="Flash"/>.
 /// </summary>
 public sealed record WeaponSpec(
     WeaponController.NameWeapon Name,
@@ -16,4 +19,17 @@ public sealed record WeaponSpec(
     float FireRateSeconds,
     int BulletMax,
     int GunIndex,
-    Func<Sprite> Art);
+    Func<Sprite> Art)
+{
+    /// <summary>World units: the radius of a blade's hit area.</summary>
+    public float Reach { get; init; }
+
+    /// <summary>The barrel's end in the weapon sprite, in pixels from its lower-left corner.</summary>
+    public Vector2 Muzzle { get; init; }
+
+    public BulletSpec? Bullet { get; init; }
+
+    public FlashSpec? Flash { get; init; }
+
+    public bool IsBlade => Grip == TypeWeapon.Melee;
+}

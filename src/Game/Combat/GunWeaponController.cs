@@ -1,0 +1,106 @@
+using System.Numerics;
+using SkeletonStreet.Engine.Particles;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Time;
+using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Presentation;
+
+namespace SkeletonStreet.Game.Combat;
+
+/// <summary>
+/// Every ranged weapon of the hero: the guns, the rocket launcher and the flame thrower. An accepted shot
+/// plays the weapon's sound, shows the muzzle effect <see cref="MuzzleDelay"/> seconds of game time later
+/// (mirrored while the hero's root is turned about the vertical axis), and then either lights the flame
+/// (<see cref="WeaponController.NameWeapon.FIRE"/>) or spawns one pooled bullet at <see cref="spawnPoint"/>,
+/// sorted in the shooter's depth band and carrying this weapon's damage. The bullet's first step runs
+/// inside its spawn, before its damage is set here, so a bullet that hits at once deals the damage its
+/// previous shooter gave it. Switching the weapon away deactivates it and cancels a pending muzzle effect.
+/// </summary>
+public sealed class GunWeaponController : WeaponController
+{
+    /// <summary>Seconds of game time between the shot and the muzzle effect.</summary>
+    public const float MuzzleDelay = 0.02f;
+
+    /// <summary>Degrees about the vertical axis above which the hero's root counts as turned.</summary>
+    public const float TurnedDegrees = 1f;
+
+    private static readonly Vector3 Mirrored = new(-1f, 1f, 1f);
+
+    /// <summary>The muzzle: bullets appear at its world position with its world rotation.</summary>
+    public Transform? spawnPoint;
+
+    /// <summary>The bullet template, carrying a bullet and a depth sorter; unused by the flame thrower.</summary>
+    public SceneObject? bullet;
+
+    /// <summary>The muzzle effect; for the flame thrower, the flame itself, whose object carries the flame component.</summary>
+    public ParticleSystem? fx_Shot;
+
+    public override void ProcessAttack()
+    {
+        PlayShotSound(nameWp);
+        StartRoutine(WaitForSpawnEffect());
+        if (nameWp == NameWeapon.FIRE)
+        {
+            fx_Shot?.GetComponent<FrameBulletController>()?.Fire();
+            return;
+        }
+        if (bullet == null || spawnPoint == null)
+        {
+            return;
+        }
+        var shot = SmartPool.Spawn(bullet, spawnPoint.Position, spawnPoint.Rotation);
+        shot.GetComponent<SortingLayerBaseOnYAxis>()?.Initial(Transform.Root.Position.Y, TypeSorting.Initial);
+        if (shot.GetComponent<BulletController>() is { } controller)
+        {
+            controller.damage = defaultConfig.damage;
+        }
+    }
+
+    /// <summary>The sound of one attack, by weapon: the first blade swishes, the other two are silent, each gun has its own shot.</summary>
+    private static void PlayShotSound(NameWeapon name)
+    {
+        var audio = AudioManager.instance;
+        if (audio == null)
+        {
+            return;
+        }
+        switch (name)
+        {
+            case NameWeapon.MELEE1:
+                audio.BasketStick();
+                break;
+            case NameWeapon.PISTOL:
+                audio.PlayGunSound(0);
+                break;
+            case NameWeapon.MP5:
+                audio.PlayGunSound(1);
+                break;
+            case NameWeapon.M3:
+                audio.PlayGunSound(2);
+                break;
+            case NameWeapon.AK:
+                audio.PlayGunSound(3);
+                break;
+            case NameWeapon.AWP:
+                audio.PlayGunSound(4);
+                break;
+            case NameWeapon.FIRE:
+                audio.PlayGunSound(5);
+                break;
+            case NameWeapon.ROCKET:
+                audio.PlayGunSound(6);
+                break;
+        }
+    }
+
+    private IEnumerator<Wait> WaitForSpawnEffect()
+    {
+        yield return Wait.Seconds(MuzzleDelay);
+        if (fx_Shot == null)
+        {
+            yield break;
+        }
+        fx_Shot.Play();
+        fx_Shot.Transform.LocalScale = Transform.Root.EulerAngles.Y > TurnedDegrees ? Mirrored : Vector3.One;
+    }
+}

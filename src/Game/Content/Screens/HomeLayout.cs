@@ -1,0 +1,400 @@
+using System.Globalization;
+using System.Numerics;
+using SkeletonStreet.Engine.Input;
+using SkeletonStreet.Engine.Rendering;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Art;
+using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Content.Screens;
+
+/// <summary>
+/// The home screen's own layouts on the 1280 × 720 reference canvas, in the look of
+/// <see cref="PanelStyle"/>: the night-town backdrop, the mission map (six groups of three, left to
+/// right, on a road through the eighteen missions, each mission a card that starts it), the top menu,
+/// the loading screen with its bar, and the settings panel with the music and sound switches. Each
+/// method builds one object under the given parent and returns what the screen components need;
+/// buttons are wired by operation name to <see cref="MapMenu"/> and <see cref="Setting"/>. Pictures
+/// are drawn once per process and shared by every world. Built once per scene load.
+/// </summary>
+public static class HomeLayout
+{
+    public const float TopBarHeight = 88f;
+    public const float MenuTitleSize = 24f;
+    public const float LoadingTitleSize = 64f;
+    public const float CardTitleSize = 24f;
+    public const float CardTextSize = 16f;
+    public const float HintSize = 18f;
+
+    /// <summary>Centre x of the first mission group and the distance between groups.</summary>
+    public const float FirstColumnX = 114f;
+
+    public const float ColumnStep = 210f;
+
+    public const float ColumnTitleY = 598f;
+
+    public static readonly Vector2 CardSize = new(184f, 124f);
+    public static readonly Vector2 CardIconSize = new(40f, 40f);
+    public static readonly Vector2 MenuButtonSize = new(140f, 64f);
+    public static readonly Vector2 PlayButtonSize = new(240f, 84f);
+    public static readonly Vector2 SettingsSize = new(640f, 420f);
+    public static readonly Vector2 SwitchSize = new(100f, 50f);
+    public static readonly Vector2 SwitchButtonSize = new(180f, 90f);
+    public static readonly Vector2 BarSize = new(720f, 36f);
+
+    /// <summary>What the hint line under the map says about the keyboard.</summary>
+    public const string KeyboardHint = "Tab / arrows: choose    Enter: press    Esc: close";
+
+    /// <summary>The settings panel's close button, the one Escape works.</summary>
+    public const string CloseName = "Close";
+
+    private const string LoadingText = "Loading...";
+    private const string GameTitle = "SKELETON STREET";
+
+    /// <summary>Centre y of the map's top, middle and bottom row.</summary>
+    private static readonly float[] RowY = [505f, 365f, 225f];
+
+    private static readonly Color SkyTop = new(22, 18, 40);
+    private static readonly Color SkyBottom = new(70, 46, 86);
+    private static readonly Color Skyline = new(34, 28, 48);
+    private static readonly Color Lit = new(236, 196, 112);
+    private static readonly Color Moon = new(236, 230, 204);
+    private static readonly Color Road = new(150, 128, 96);
+    private static readonly Color SlotColour = new(40, 34, 56, 240);
+
+    // The backdrop and the road are drawn at half the canvas's size and stretched.
+    private const int BackdropScale = 2;
+
+    /// <summary>Half the road's width, in the road picture's pixels.</summary>
+    private const float RoadRadius = 7f;
+
+    private static readonly Lazy<Sprite> SkySprite = new(DrawSky);
+    private static readonly Lazy<Sprite> TownSprite = new(DrawTown);
+    private static readonly Lazy<Sprite> RoadSprite = new(DrawRoad);
+    private static readonly Lazy<Sprite> OnSwitch = new(() => DrawSwitch(true));
+    private static readonly Lazy<Sprite> OffSwitch = new(() => DrawSwitch(false));
+    private static readonly Lazy<Sprite[]> HeroHeads = new(DrawHeads);
+
+    /// <summary>The switch picture for "on": a green track, the knob on the right.</summary>
+    public static Sprite SwitchOn => OnSwitch.Value;
+
+    /// <summary>The switch picture for "off": a grey track, the knob on the left.</summary>
+    public static Sprite SwitchOff => OffSwitch.Value;
+
+    /// <summary>
+    /// Where the card of mission <paramref name="mission"/> (1 to 18) sits: one column per group, left to
+    /// right, the missions going down the first column, up the second and so on, so the road winds from
+    /// each mission to the next one beside it.
+    /// </summary>
+    public static Vector2 CardCentre(int mission)
+    {
+        var group = (mission - 1) / MapMenu.GroupSize;
+        var place = (mission - 1) % MapMenu.GroupSize;
+        var row = group % 2 == 0 ? place : MapMenu.GroupSize - 1 - place;
+        return new Vector2(FirstColumnX + group * ColumnStep, RowY[row]);
+    }
+
+    /// <summary>The sky and the town, behind everything; it takes no touches.</summary>
+    public static SceneObject Backdrop(World world, Transform canvas)
+    {
+        var root = Stretch(world, canvas, "Backdrop");
+        Picture(world, root.Transform, "Sky", SkySprite.Value);
+        Picture(world, root.Transform, "Town", TownSprite.Value);
+        return root;
+    }
+
+    /// <summary>
+    /// The mission map (hidden; the home screen shows it): the road through the missions, a card per mission, hidden until the map
+    /// shows the playable ones, each wired to <see cref="MapMenu.LoadMissionInfo"/> with its number,
+    /// the group titles, the keyboard hint and the Play button. Fills <see cref="MapMenu.missionElement"/>.
+    /// </summary>
+    public static SceneObject Map(World world, Transform canvas, MapMenu map)
+    {
+        var root = Stretch(world, canvas, "MapMenu");
+        var t = root.Transform;
+        Picture(world, t, "Road", RoadSprite.Value);
+        for (var first = 1; first <= MapMenu.MissionCount; first += MapMenu.GroupSize)
+        {
+            var last = first + MapMenu.GroupSize - 1;
+            PanelStyle.Text(world, t, "Group" + Number(first), "Missions " + Number(first) + "-" + Number(last), Vector2.Zero,
+                new Vector2(CardCentre(first).X, ColumnTitleY), new Vector2(CardSize.X, 32f), PanelStyle.BodySize, HorizontalAlign.Center,
+                PanelStyle.Highlight, PanelStyle.Middle);
+        }
+        var record = new MissionData();
+        map.missionElement = new SceneObject?[MapMenu.MissionCount];
+        for (var mission = 1; mission <= MapMenu.MissionCount; mission++)
+        {
+            Slot(world, t, mission);
+            record.LoadMissionByID(mission);
+            var card = Card(world, t, mission, record);
+            card.OnClick.AddLayoutListener(map, nameof(MapMenu.LoadMissionInfo), mission);
+            card.SceneObject.SetActive(false);
+            map.missionElement[mission - 1] = card.SceneObject;
+        }
+        PanelStyle.Text(world, t, "KeyboardHint", KeyboardHint, new Vector2(0.5f, 0f), new Vector2(-110f, 36f), new Vector2(760f, 30f),
+            HintSize, HorizontalAlign.Center, PanelStyle.SoftInk);
+        var play = PanelStyle.Button(world, t, "Play", "Play", new Vector2(1f, 0f), new Vector2(-24f, 20f), PlayButtonSize,
+            PanelStyle.Primary, Key.P);
+        play.OnClick.AddLayoutListener(map, nameof(MapMenu.Play));
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>
+    /// The top menu (hidden; the home screen shows it): the bar with the title and the Shop, Awards and
+    /// Settings buttons. The wallet display goes in its top-right corner (see <see cref="ShopLayout"/>).
+    /// </summary>
+    public static SceneObject TopMenu(World world, Transform canvas, MapMenu map)
+    {
+        var root = Stretch(world, canvas, "TopMenu");
+        var t = root.Transform;
+        PanelStyle.Inset(world, t, "Bar", PanelStyle.Top, Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, TopBarHeight));
+        PanelStyle.Text(world, t, "Title", GameTitle, PanelStyle.TopLeft, new Vector2(24f, -14f), new Vector2(280f, 60f), MenuTitleSize,
+            HorizontalAlign.Left, PanelStyle.Highlight);
+        (string Caption, Key Key, string Operation)[] buttons =
+        [
+            ("Shop", Key.S, nameof(MapMenu.ShopButton)),
+            ("Awards", Key.A, nameof(MapMenu.OpenAchievement)),
+            ("Settings", Key.O, nameof(MapMenu.OpenSetting)),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (caption, key, operation) = buttons[i];
+            var button = PanelStyle.Button(world, t, caption, caption, PanelStyle.TopLeft,
+                new Vector2(300f + i * (MenuButtonSize.X + 10f), -12f), MenuButtonSize, PanelStyle.Neutral, key);
+            button.OnClick.AddLayoutListener(map, operation);
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The loading screen (hidden; the home screen shows it on the first entry): the title, the four heroes and the bar, empty.</summary>
+    public static (SceneObject Root, Image Bar) LoadingScreen(World world, Transform canvas)
+    {
+        var root = Stretch(world, canvas, "LoadingBar");
+        var t = root.Transform;
+        PanelStyle.Text(world, t, "Title", GameTitle, PanelStyle.Middle, new Vector2(0f, 170f), new Vector2(900f, 80f), LoadingTitleSize,
+            HorizontalAlign.Center, PanelStyle.Highlight, PanelStyle.Middle);
+        var heads = HeroHeads.Value;
+        for (var i = 0; i < heads.Length; i++)
+        {
+            var x = (i - (heads.Length - 1) / 2f) * 120f;
+            PanelStyle.Picture(world, t, HeroLook.All[i].Name, heads[i], PanelStyle.Middle, new Vector2(x, 40f), new Vector2(96f, 96f),
+                PanelStyle.Middle);
+        }
+        PanelStyle.Text(world, t, "Loading", LoadingText, PanelStyle.Middle, new Vector2(0f, -70f), new Vector2(400f, 40f),
+            PanelStyle.CaptionSize, HorizontalAlign.Center, PanelStyle.Ink, PanelStyle.Middle);
+        var frame = PanelStyle.Inset(world, t, "Frame", PanelStyle.Middle, new Vector2(0f, -130f), BarSize + new Vector2(12f, 12f),
+            PanelStyle.Middle);
+        var fill = PanelStyle.Rect(world, frame.Transform, "Fill", PanelStyle.Middle, Vector2.Zero, BarSize, PanelStyle.Middle)
+            .SceneObject.AddComponent<Image>();
+        fill.Color = PanelStyle.Highlight;
+        fill.FillAmount = 0f;
+        fill.RaycastTarget = false;
+        PanelStyle.Text(world, t, "KeyboardHint", KeyboardHint, PanelStyle.Middle, new Vector2(0f, -200f), new Vector2(760f, 30f),
+            HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
+        root.SetActive(false);
+        return (root, fill);
+    }
+
+    /// <summary>
+    /// The dim backdrop the shop, the achievements and the wallet panel share (closed). It takes the
+    /// touches meant for the map below and holds the keyboard while only it is open.
+    /// </summary>
+    public static SceneObject SidePanelBackdrop(World world, Transform canvas)
+    {
+        var backdrop = PanelStyle.Dim(world, canvas, "ShopPanel").SceneObject;
+        HoldKeyboard(backdrop);
+        backdrop.SetActive(false);
+        return backdrop;
+    }
+
+    /// <summary>
+    /// The settings panel (closed): a dim layer over the screen holding the panel with the music and
+    /// sound rows (label, the switch button with its picture and key, the "On" / "Off" caption) and the
+    /// close button. M and N press the switches; Escape works the close button through the screen's
+    /// <see cref="BackKeyCloser"/>. It holds the keyboard while open.
+    /// </summary>
+    public static (Setting Setting, Button Close) SettingsPanel(World world, Transform canvas)
+    {
+        var root = PanelStyle.Dim(world, canvas, "SettingPanel").SceneObject;
+        root.SetActive(false);
+        HoldKeyboard(root);
+        var setting = root.AddComponent<Setting>();
+        setting._onState = SwitchOn;
+        setting._offState = SwitchOff;
+        var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS");
+        setting.musicIcon = SwitchRow(world, panel.Transform, setting, Setting.MusicEntry, "Music", Key.M, nameof(Setting.ToggleMusic), 70f);
+        setting.soundIcon = SwitchRow(world, panel.Transform, setting, Setting.SoundEntry, "Sound", Key.N, nameof(Setting.ToggleSound), -40f);
+        var close = PanelStyle.Button(world, panel.Transform, CloseName, "Close", PanelStyle.Middle, new Vector2(0f, -152f), new Vector2(200f, 64f),
+            PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape), pivot: PanelStyle.Middle);
+        close.OnClick.AddLayoutListener(setting, nameof(Setting.QuitSetting));
+        return (setting, close);
+    }
+
+    private static Image SwitchRow(World world, Transform panel, Setting setting, int entry, string caption, Key key, string operation, float y)
+    {
+        var row = PanelStyle.Inset(world, panel, caption + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(SettingsSize.X - 2 * 32f, 96f),
+            PanelStyle.Middle);
+        var t = row.Transform;
+        PanelStyle.Text(world, t, "Label", caption, PanelStyle.Left, new Vector2(28f, 0f), new Vector2(200f, 44f), PanelStyle.CaptionSize);
+        var toggle = PanelStyle.Button(world, t, caption + "Switch", "", PanelStyle.Middle, new Vector2(10f, 0f), SwitchButtonSize,
+            PanelStyle.Neutral, key, pivot: PanelStyle.Middle);
+        toggle.OnClick.AddLayoutListener(setting, operation);
+        var icon = PanelStyle.Picture(world, toggle.Transform, "Switch", SwitchOn, PanelStyle.Top, new Vector2(0f, -6f), SwitchSize);
+
+        setting._onText[entry] = PanelStyle.Text(world, t, "On", "On", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(120f, 44f),
+            PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.Highlight).SceneObject;
+        var off = PanelStyle.Text(world, t, "Off", "Off", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(120f, 44f),
+            PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.SoftInk).SceneObject;
+        off.SetActive(false);
+        setting._offText[entry] = off;
+        return icon;
+    }
+
+    /// <summary>The dim outline that marks a mission's place while its card is hidden.</summary>
+    private static void Slot(World world, Transform map, int mission)
+    {
+        var slot = PanelStyle.Picture(world, map, "Slot" + Number(mission), PanelStyle.ButtonFace(CardSize, SlotColour), Vector2.Zero,
+            CardCentre(mission), CardSize, PanelStyle.Middle);
+        PanelStyle.Text(world, slot.Transform, "Number", Number(mission), PanelStyle.Middle, Vector2.Zero, CardSize, PanelStyle.TitleSize,
+            HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
+    }
+
+    /// <summary>A mission's card: its number, its goal icon and its one-line goal, wrapped.</summary>
+    private static Button Card(World world, Transform map, int mission, MissionData record)
+    {
+        var button = PanelStyle.Button(world, map, "Mission" + Number(mission), "", Vector2.Zero, CardCentre(mission), CardSize,
+            PanelStyle.Neutral, pivot: PanelStyle.Middle);
+        var t = button.Transform;
+        PanelStyle.Picture(world, t, "Icon", MisionSprite.Instance?.GetMissionIcon(record.targetName), PanelStyle.TopLeft,
+            new Vector2(10f, -8f), CardIconSize);
+        PanelStyle.Text(world, t, "Title", "Mission " + Number(mission), PanelStyle.TopLeft, new Vector2(58f, -8f),
+            new Vector2(CardSize.X - 66f, CardIconSize.Y), CardTitleSize, HorizontalAlign.Left, PanelStyle.Ink);
+        PanelStyle.Text(world, t, "Goal", Wrap(record.shortDescription.Trim(), CardTextSize, CardSize.X - 20f), PanelStyle.Top,
+            new Vector2(0f, -(CardIconSize.Y + 14f)), new Vector2(CardSize.X - 20f, CardSize.Y - CardIconSize.Y - 22f), CardTextSize,
+            HorizontalAlign.Center, PanelStyle.Ink);
+        return button;
+    }
+
+    /// <summary>
+    /// Breaks <paramref name="text"/> at spaces into lines that fit <paramref name="width"/> canvas units
+    /// at <paramref name="fontSize"/>, for the built-in font's width; a word longer than a line keeps a line to itself.
+    /// </summary>
+    public static string Wrap(string text, float fontSize, float width)
+    {
+        var perLine = Math.Max(1, (int)(width / (fontSize * ApproximateTextMeasurer.CharacterWidth)));
+        var lines = new System.Text.StringBuilder();
+        var length = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (length > 0 && length + 1 + word.Length > perLine)
+            {
+                lines.Append('\n');
+                length = 0;
+            }
+            else if (length > 0)
+            {
+                lines.Append(' ');
+                length++;
+            }
+            lines.Append(word);
+            length += word.Length;
+        }
+        return lines.ToString();
+    }
+
+    /// <summary>Makes <paramref name="panel"/> a modal canvas, whether or not its dim layer already is one.</summary>
+    private static void HoldKeyboard(SceneObject panel) => (panel.GetComponent<Canvas>() ?? panel.AddComponent<Canvas>()).Modal = true;
+
+    private static SceneObject Stretch(World world, Transform parent, string name)
+    {
+        var rect = world.CreateObject(name, parent).AddComponent<UiRect>();
+        rect.Stretch();
+        return rect.SceneObject;
+    }
+
+    private static void Picture(World world, Transform parent, string name, Sprite sprite)
+    {
+        var rect = world.CreateObject(name, parent).AddComponent<UiRect>();
+        rect.Stretch();
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    private static Sprite DrawSky()
+    {
+        const int width = 160;
+        const int height = 90;
+        return Sprite.Create("home-sky", width, height, (x, y) =>
+        {
+            // A fixed hash scatters the stars the same way on every run.
+            var star = ((x * 7919) ^ (y * 104729)) % 97 == 0 && y > height / 3;
+            return star ? Moon : Color.Lerp(SkyBottom, SkyTop, y / (float)(height - 1));
+        });
+    }
+
+    /// <summary>The moon and the town's skyline with lit windows.</summary>
+    private static Sprite DrawTown()
+    {
+        var width = (int)Canvas.DefaultReferenceResolution.X / BackdropScale;
+        var height = (int)Canvas.DefaultReferenceResolution.Y / BackdropScale;
+        var painter = new Painter(width, height)
+            .Fill(Shape.Circle(560, 318, 22), Moon, Moon, outlined: false)
+            .Fill(Shape.Circle(552, 322, 20), new Color(0, 0, 0, 0), new Color(0, 0, 0, 0), outlined: false);
+        (float X, float Width, float Height)[] houses =
+        [
+            (0, 70, 120), (64, 50, 160), (110, 80, 100), (186, 46, 190), (228, 90, 130), (314, 60, 170),
+            (370, 84, 110), (450, 56, 200), (500, 76, 140), (572, 68, 175),
+        ];
+        foreach (var (x, w, h) in houses)
+        {
+            painter.Fill(Shape.Box(x, 0, w, h, 3), Skyline, Skyline);
+            for (var wy = 16f; wy < h - 20f; wy += 34f)
+            {
+                painter.Detail(Shape.Box(x + 10, wy, 8, 12), ((int)(x + wy) % 3 == 0) ? Lit : Palette.ShadeOf(Skyline));
+            }
+        }
+        return painter.ToSprite("home-town", new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>The road that links the missions' cards in order, on a clear picture the size of the backdrop's.</summary>
+    private static Sprite DrawRoad()
+    {
+        var painter = new Painter((int)Canvas.DefaultReferenceResolution.X / BackdropScale, (int)Canvas.DefaultReferenceResolution.Y / BackdropScale);
+        for (var mission = 1; mission < MapMenu.MissionCount; mission++)
+        {
+            var from = CardCentre(mission) / BackdropScale;
+            var to = CardCentre(mission + 1) / BackdropScale;
+            painter.Fill(Shape.Capsule(from.X, from.Y, to.X, to.Y, RoadRadius), Road);
+        }
+        return painter.ToSprite("home-road", new Vector2(0.5f, 0.5f));
+    }
+
+    private static Sprite DrawSwitch(bool on)
+    {
+        var width = (int)SwitchSize.X;
+        var height = (int)SwitchSize.Y;
+        var knobX = on ? width - height / 2f : height / 2f;
+        return new Painter(width, height)
+            .Fill(Shape.Box(3, 3, width - 6, height - 6, height / 2f), on ? PanelStyle.Primary : Palette.Grey)
+            .Fill(Shape.Circle(knobX, height / 2f, height / 2f - 9f), Palette.Bone)
+            .ToSprite(on ? "switch-on" : "switch-off", new Vector2(0.5f, 0.5f));
+    }
+
+    private static Sprite[] DrawHeads()
+    {
+        var heads = new Sprite[HeroLook.All.Count];
+        for (var i = 0; i < heads.Length; i++)
+        {
+            heads[i] = new HeroArt(HeroLook.All[i]).Head;
+        }
+        return heads;
+    }
+}

@@ -1,0 +1,43 @@
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Content.Shop;
+
+/// <summary>
+/// Everything the shop sells, in store-index order: hero i, gun i and boost item i are entry i of their
+/// list. A mission pays 20 to 400 coin and 2 to 30 cash on success and the exchange turns 10 cash into
+/// 300 coin, so the early guns cost a mission or two, the heavy weapons and the last two heroes are
+/// saved up for in cash, and a boost item costs about what one mission brings. Hero 0 and gun 0 come
+/// with the start kit; their prices matter only to a save that lost them.
+/// </summary>
+public static class ShopCatalogue
+{
+    public static readonly IReadOnlyList<ShopEntry> Heroes =
+    [
+        new("Rudev", 300, UnitType.COIN, "Soldier"),
+        new("Jack", 2000, UnitType.COIN, "Street brawler"),
+        new("Daniel", 60, UnitType.CASH, "Heavy"),
+        new("Maria", 90, UnitType.CASH, "Ranger"),
+    ];
+
+    /// <summary>By gun index: pistol, MP5, M3, AK, AWP, flame thrower, rocket launcher.</summary>
+    public static readonly IReadOnlyList<ShopEntry> Guns =
+    [
+        new("Pistol", 200, UnitType.COIN, "Steady sidearm"),
+        new("MP5", 500, UnitType.COIN, "Hold to spray"),
+        new("M3 Shotgun", 900, UnitType.COIN, "Wide blast"),
+        new("AK Rifle", 1600, UnitType.COIN, "Hold to fire"),
+        new("AWP Sniper", 30, UnitType.CASH, "One shot, one kill"),
+        new("Flame Thrower", 45, UnitType.CASH, "Burns crowds"),
+        new("Rocket Launcher", 70, UnitType.CASH, "Blows up groups"),
+    ];
+
+    /// <summary>By item index: half refill, full refill, coin magnet, health refill, bomb rain.</summary>
+    public static readonly IReadOnlyList<ShopEntry> Items =
+    [
+        new("Half Ammo", 80, UnitType.COIN, "Refills half of every gun"),
+        new("Full Ammo", 150, UnitType.COIN, "Refills every gun"),
+        new("Coin Magnet", 120, UnitType.COIN, "Coins fly to you"),
+        new("First Aid", 4, UnitType.CASH, "Full health"),
+        new("Bomb Rain", 6, UnitType.CASH, "Bombs around you"),
+    ];
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Presentation;
+
+namespace SkeletonStreet.Game.Screens;
+
+/// <summary>
+/// The achievements panel: six achievements tested in order 1 to 6; the first whose condition the store
+/// meets and whose reward is unclaimed shows its claim button, and only that one. Achievement N is shown
+/// in slot <see cref="SlotOf"/>[N − 1]: achievement 4 sits in slot 4 and achievement 5 in slot 3, so the
+/// slot-3 button claims index 4 and the slot-4 button index 3. Every claim pays
+/// <see cref="RewardCash"/> cash.
+///
+/// The test runs at the panel's first frame and after each claim only: progress made while the panel
+/// stays open shows at the next claim or the next time the panel is built (the next Home load).
+/// </summary>
+public sealed class Achievement : Component, IUiOperations
+{
+    public const int SlotCount = 6;
+
+    public const int RewardCash = 5;
+
+    /// <summary>Lifetime kills for achievements 1, 3 and 5.</summary>
+    public const int FirstKills = 20;
+    public const int MoreKills = 50;
+    public const int ManyKills = 1000;
+
+    /// <summary>Achievement 2: the first boss mission done.</summary>
+    public const int BossMission = 6;
+
+    /// <summary>Achievement 4: missions 1 to this one all done.</summary>
+    public const int LastEarlyMission = 6;
+
+    /// <summary>Achievement 6: guns 0 to 6 all owned.</summary>
+    public const int GunCount = 7;
+
+    private const int Done = 1;
+
+    /// <summary>The slot of achievement N at index N − 1.</summary>
+    public static readonly int[] SlotOf = [0, 1, 2, 4, 3, 5];
+
+    /// <summary>Claim buttons of slots 0 to 5.</summary>
+    public SceneObject?[] claimBtn = new SceneObject?[SlotCount];
+
+    /// <summary>The wallet display through which rewards are paid.</summary>
+    public PurchaseMenu? purchase;
+
+    /// <summary>"Achieve" + N, the claimed flag of achievement N.</summary>
+    public static string KeyOf(int number) => GameData.AchieveKeyPrefix + number.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Whether the store meets the condition of achievement <paramref name="number"/> (1 to 6).</summary>
+    public static bool IsMet(int number) => number switch
+    {
+        1 => Kills() >= FirstKills,
+        2 => MissionDone(BossMission),
+        3 => Kills() >= MoreKills,
+        4 => MissionsDone(LastEarlyMission),
+        5 => Kills() >= ManyKills,
+        6 => AllGunsOwned(),
+        _ => false,
+    };
+
+    /// <summary>Hides every claim button.</summary>
+    public void ResetMission()
+    {
+        foreach (var button in claimBtn)
+        {
+            button?.SetActive(false);
+        }
+    }
+
+    /// <summary>Shows the claim button of the first claimable achievement, if any.</summary>
+    public void CheckMission()
+    {
+        var store = World.Storage;
+        for (var number = 1; number <= SlotCount; number++)
+        {
+            if (IsMet(number) && store.GetInt(KeyOf(number)) == 0)
+            {
+                var slot = SlotOf[number - 1];
+                if (slot < claimBtn.Length)
+                {
+                    claimBtn[slot]?.SetActive(true);
+                }
+                return;
+            }
+        }
+    }
+
+    /// <summary>Pays the reward and records achievement <paramref name="_index"/> + 1 as claimed, then tests again.</summary>
+    public void Claim(int _index)
+    {
+        AudioManager.instance?.PlayClick();
+        if (purchase != null)
+        {
+            purchase.UseCash(RewardCash);
+        }
+        else
+        {
+            GameData.AddCash(RewardCash);
+        }
+        World.Storage.SetInt(KeyOf(_index + 1), Done);
+        ResetMission();
+        CheckMission();
+    }
+
+    public void CloseAchievement()
+    {
+        AudioManager.instance?.PlayClick();
+        SceneObject.SetActive(false);
+    }
+
+    public Action<int>? ResolveOperation(string name) => name switch
+    {
+        nameof(Claim) => Claim,
+        nameof(CloseAchievement) => _ => CloseAchievement(),
+        nameof(ResetMission) => _ => ResetMission(),
+        nameof(CheckMission) => _ => CheckMission(),
+        _ => null,
+    };
+
+    protected override void Start()
+    {
+        ResetMission();
+        CheckMission();
+    }
+
+    private static int Kills() => World.Current.Storage.GetInt(GameData.ZombieKey);
+
+    private static bool MissionDone(int mission) =>
+        World.Current.Storage.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == Done;
+
+    private static bool MissionsDone(int last)
+    {
+        for (var mission = 1; mission <= last; mission++)
+        {
+            if (!MissionDone(mission))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool AllGunsOwned()
+    {
+        for (var gun = 0; gun < GunCount; gun++)
+        {
+            if (GameData.GetItemStatus(GameData.GunItem, gun) != Done)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,203 @@
+using SkeletonStreet.Engine.Input;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Screens;
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Tests.Screens;
+
+public sealed class HomeSceneTests
+{
+    /// <summary>The live buttons the keyboard should reach now: interactable, navigable and in its scope.</summary>
+    private static SortedSet<string> Reachable(HomeWorld run)
+    {
+        var buttons = new List<Button>();
+        run.World.FindObjectsOfType(buttons);
+        var reachable = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var button in buttons)
+        {
+            if (button is { Interactable: true, Navigable: true } && run.World.Ui.IsInKeyboardScope(button))
+            {
+                reachable.Add(Path(button));
+            }
+        }
+        return reachable;
+    }
+
+    private static string Path(Component component)
+    {
+        var path = component.Name;
+        for (var t = component.Transform.Parent; t != null; t = t.Parent)
+        {
+            path = t.SceneObject.Name + "/" + path;
+        }
+        return path;
+    }
+
+    public static TheoryData<Key, string, string[]> Screens => new()
+    {
+        { Key.None, "", ["Shop", "Awards", "Settings", "Bank", "Play", "Mission1", "Mission2", "Mission3"] },
+        { Key.O, "SettingPanel", ["MusicSwitch", "SoundSwitch", "Close"] },
+        { Key.S, "ShopPanelMain", ["Close"] },
+        { Key.A, "AchievementPanel", ["Close"] },
+        { Key.B, "PurchasePanel", ["Close"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Tab_and_the_arrows_reach_every_button_of_the_open_screen_and_nothing_behind_it(Key opener, string panel, string[] named)
+    {
+        var run = new HomeWorld();
+        run.FinishLoading();
+        if (opener != Key.None)
+        {
+            run.Press(opener);
+        }
+        var expected = Reachable(run);
+        Assert.All(named, name => Assert.Contains(expected, path => path.EndsWith("/" + name, StringComparison.Ordinal)));
+        Assert.All(expected, path => Assert.Contains("/" + panel, "/" + path));
+
+        var byTab = new SortedSet<string>(StringComparer.Ordinal);
+        var byArrow = new SortedSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < expected.Count; i++)
+        {
+            run.Press(Key.Tab);
+            byTab.Add(Path(run.World.Ui.Selected!));
+        }
+        for (var i = 0; i < expected.Count; i++)
+        {
+            run.Press(Key.Down);
+            byArrow.Add(Path(run.World.Ui.Selected!));
+        }
+
+        Assert.Equal(expected, byTab);
+        Assert.Equal(expected, byArrow);
+    }
+
+    [Fact]
+    public void On_the_map_the_arrows_begin_navigating_without_tab_and_enter_presses_the_selection()
+    {
+        var run = new HomeWorld();
+        run.FinishLoading();
+        Assert.Null(run.Selected);
+
+        run.Press(Key.Down);
+        Assert.NotNull(run.Selected);
+        for (var i = 0; i < 20 && run.Selected != "Settings"; i++)
+        {
+            run.Press(Key.Right);
+        }
+        Assert.Equal("Settings", run.Selected);
+
+        run.Press(Key.Enter);
+        Assert.True(run.Map.settingPanel!.ActiveSelf);
+        Assert.Contains("SettingPanel/", Path(run.World.Ui.Selected!), StringComparison.Ordinal);
+
+        run.Press(Key.Escape);
+        Assert.False(run.Map.settingPanel.ActiveSelf);
+        Assert.Equal("Settings", run.Selected);
+    }
+
+    [Theory]
+    [InlineData(Key.S, "ShopPanelMain")]
+    [InlineData(Key.A, "AchievementPanel")]
+    [InlineData(Key.B, "PurchasePanel")]
+    [InlineData(Key.O, "SettingPanel")]
+    public void A_shortcut_opens_its_panel_the_map_keys_sleep_under_it_and_escape_closes_it_with_its_backdrop(Key key, string panel)
+    {
+        var run = new HomeWorld();
+        run.FinishLoading();
+        var opened = panel switch
+        {
+            "ShopPanelMain" => run.Map.shopPanelMain!,
+            "AchievementPanel" => run.Map.achievementPanel!,
+            "PurchasePanel" => run.Map.purchasePanel!,
+            _ => run.Map.settingPanel!,
+        };
+        Assert.Equal(panel, opened.Name);
+
+        run.Press(key);
+        Assert.True(opened.ActiveInHierarchy);
+        Assert.Equal(panel != "SettingPanel", run.Map.shopPanel!.ActiveSelf);
+
+        run.Press(Key.P);
+        Assert.Equal("Home", run.Scene);
+
+        run.Press(Key.Escape);
+        Assert.False(opened.ActiveInHierarchy);
+        Assert.False(run.Map.shopPanel.ActiveSelf);
+        Assert.Equal("Home", run.Scene);
+    }
+
+    [Fact]
+    public void Escape_with_no_panel_open_leaves_the_map_as_it_is()
+    {
+        var run = new HomeWorld();
+        run.FinishLoading();
+
+        run.Press(Key.Escape);
+
+        Assert.True(run.MenuShown);
+        Assert.Equal("Home", run.Scene);
+    }
+
+    [Fact]
+    public void Nothing_of_the_menu_answers_keys_while_the_bar_is_loading()
+    {
+        var run = new HomeWorld();
+        run.Step();
+
+        run.Press(Key.P);
+        run.Press(Key.O);
+
+        Assert.Equal("Home", run.Scene);
+        Assert.False(run.Map.settingPanel!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Clicking_a_mission_card_with_the_mouse_saves_its_id_and_loads_the_level(int mission)
+    {
+        var run = new HomeWorld();
+        run.FinishLoading();
+        Assert.Equal(["Mission1", "Mission2", "Mission3"], run.ShownMissions);
+        var at = HomeLayout.CardCentre(mission);
+
+        run.World.Input.SetMouse(at, buttonDown: true);
+        run.Step();
+        run.World.Input.SetMouse(at, buttonDown: false);
+        run.Step();
+
+        Assert.Equal(mission, run.Saved("CurrentMission"));
+        Assert.Equal(HomeWorld.GamePlay, run.Scene);
+    }
+
+    [Fact]
+    public void The_play_key_saves_mission_one_and_loads_the_level()
+    {
+        var run = new HomeWorld(store => store.SetInt("CurrentMission", 9));
+        run.FinishLoading();
+
+        run.Press(Key.P);
+
+        Assert.Equal(1, run.Saved("CurrentMission"));
+        Assert.Equal(HomeWorld.GamePlay, run.Scene);
+    }
+
+    [Fact]
+    public void After_the_last_mission_every_card_is_hidden_and_only_play_starts_a_mission()
+    {
+        var run = new HomeWorld(store =>
+        {
+            for (var mission = 1; mission <= 18; mission++)
+            {
+                store.SetInt("Mission" + mission, 1);
+            }
+        });
+        run.FinishLoading();
+
+        Assert.Empty(run.ShownMissions);
+        Assert.DoesNotContain(Reachable(run), path => path.Contains("/Mission", StringComparison.Ordinal));
+    }
+}
