@@ -11,6 +11,7 @@ using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet;
 
@@ -71,9 +72,15 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         });
         World = world;
         DemoScene.Register(world);
+        HomeScene.Register(world);
         GamePlayScene.Register(world);
         if (options.Mission is { } mission)
         {
+            // Straight into a level: the start kit the home screen would have granted comes first.
+            if (world.Storage.GetInt(GameData.StartShopKey) == 0)
+            {
+                HomeManager.GrantStartKit(world);
+            }
             world.Storage.SetInt(GameData.CurrentMissionKey, mission);
         }
         if (options.Autoplay)
@@ -83,7 +90,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             pilot.AddComponent<Autopilot>();
             world.KeepAcrossSceneLoads(pilot);
         }
-        world.Scenes.LoadNow(options.Demo ? DemoScene.Name : GamePlayScene.Name);
+        world.Scenes.LoadNow(options.Demo ? DemoScene.Name : options.Mission is null ? HomeScene.Name : GamePlayScene.Name);
         var loop = new FrameLoop(world);
         var exit = options.Headless ? RunHeadless(loop) : RunWindowed(loop);
         if (options.Frames is not null || options.Autoplay)

@@ -74,6 +74,38 @@ public sealed class ScrollView : Behaviour
         MoveContent(new Vector2(step, -step));
     }
 
+    /// <summary>
+    /// Scrolls the least distance that brings <paramref name="target"/> (canvas units, as of the latest
+    /// layout pass) inside the viewport along the scrolling axes; a target larger than the viewport
+    /// shows its top, or its left. The next layout pass holds the content in range as usual.
+    /// </summary>
+    internal void Reveal(Rect target)
+    {
+        if (GetComponent<UiRect>() is not { } own)
+        {
+            return;
+        }
+        var view = own.Rect;
+        var move = Vector2.Zero;
+        if (target.YMax > view.YMax || target.Height > view.Height)
+        {
+            move.Y = view.YMax - target.YMax;
+        }
+        else if (target.Y < view.Y)
+        {
+            move.Y = view.Y - target.Y;
+        }
+        if (target.X < view.X || target.Width > view.Width)
+        {
+            move.X = view.X - target.X;
+        }
+        else if (target.XMax > view.XMax)
+        {
+            move.X = view.XMax - target.XMax;
+        }
+        MoveContent(move);
+    }
+
     internal bool ScrollsAlong(Vector2 movement) =>
         (Horizontal && MathF.Abs(movement.X) >= DragThreshold) || (Vertical && MathF.Abs(movement.Y) >= DragThreshold);
 

@@ -32,8 +32,9 @@ namespace SkeletonStreet.Engine.Ui;
 /// selected. When such a panel opens while a control outside it is selected, the selection moves to
 /// the panel's first control in reading order, and when the panel closes the control selected before
 /// it is selected again (if it can still be). So a player who works the menus with the keyboard keeps
-/// a selection from panel to panel, and one who uses the mouse is never given one. Nothing here
-/// allocates in a steady frame.
+/// a selection from panel to panel, and one who uses the mouse is never given one. A control the
+/// keyboard selects inside a scroll view's content is scrolled into view. Nothing here allocates in a
+/// steady frame.
 /// </summary>
 public sealed class UiSystem(World world)
 {
@@ -498,6 +499,36 @@ public sealed class UiSystem(World world)
             : ((index + step) % _navigation.Count + _navigation.Count) % _navigation.Count;
         Selected = _navigation[next];
         _navigation.Clear();
+        Reveal(Selected);
+    }
+
+    /// <summary>Scrolls every scroll view the control lies in, innermost first, until it is in view.</summary>
+    private static void Reveal(Selectable selectable)
+    {
+        if (selectable.GetComponent<UiRect>() is not { } rect)
+        {
+            return;
+        }
+        for (var t = selectable.Transform.Parent; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true, Content: { } content } scrollView
+                && IsWithin(selectable.Transform, content.Transform))
+            {
+                scrollView.Reveal(rect.Rect);
+            }
+        }
+    }
+
+    private static bool IsWithin(Transform transform, Transform ancestor)
+    {
+        for (var t = transform; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool IsNavigable(Selectable selectable) =>
@@ -549,21 +580,8 @@ public sealed class UiSystem(World world)
         return scope;
     }
 
-    private static bool IsUnder(Selectable selectable, Canvas? scope)
-    {
-        if (scope == null)
-        {
-            return true;
-        }
-        for (var t = selectable.Transform; t != null; t = t.Parent)
-        {
-            if (ReferenceEquals(t, scope.Transform))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private static bool IsUnder(Selectable selectable, Canvas? scope) =>
+        scope == null || IsWithin(selectable.Transform, scope.Transform);
 
     private static SceneObject? FindHandler(SceneObject? start, HandlerKind kind)
     {

@@ -64,17 +64,7 @@ public sealed class Autopilot : Behaviour
         var attack = false;
         if (threat is { } z)
         {
-            var reach = hasGun ? GunDistance : BladeDistance;
-            var side = z.X >= at.X ? 1f : -1f;
-            var dy = z.Y - at.Y;
-            var stand = new Vector2(z.X - side * reach, z.Y);
-            move = stand - at;
-            // Face the zombie once in place: a tap towards it.
-            if (MathF.Abs(move.X) < 0.3f)
-            {
-                move.X = side * 0.01f;
-            }
-            attack = MathF.Abs(dy) < AimTolerance && MathF.Abs(z.X - at.X) < (hasGun ? SightRange : BladeDistance + 0.6f);
+            (move, attack) = Fight(hero.Transform, at, z, hasGun);
         }
         else
         {
@@ -92,6 +82,32 @@ public sealed class Autopilot : Behaviour
         {
             Release(World.Input);
         }
+    }
+
+    /// <summary>
+    /// Faces the zombie, lines up with it in depth and attacks: with a gun from where it stands (moving
+    /// along the street would turn the hero away), with a blade from close by. Facing is read off the
+    /// hero's turn: a half turn about y faces right.
+    /// </summary>
+    private static (Vector2 Move, bool Attack) Fight(Engine.Scenes.Transform hero, Vector2 at, Vector2 zombie, bool hasGun)
+    {
+        var dx = zombie.X - at.X;
+        var dy = zombie.Y - at.Y;
+        var side = dx >= 0f ? 1f : -1f;
+        var facingRight = MathF.Abs(hero.EulerAngles.Y - 180f) < 90f;
+        var facesIt = (side > 0f) == facingRight;
+        var aligned = MathF.Abs(dy) < AimTolerance;
+        if (!facesIt)
+        {
+            return (new Vector2(side, dy), false);
+        }
+        if (hasGun)
+        {
+            var approach = MathF.Abs(dx) > GunDistance * 2f ? side : 0f;
+            return (new Vector2(approach, dy), aligned);
+        }
+        var close = MathF.Abs(dx) > BladeDistance ? side : 0f;
+        return (new Vector2(close, dy), aligned && MathF.Abs(dx) < BladeDistance + 0.6f);
     }
 
     private static bool HasAmmo(CharacterWeaponController loadout)

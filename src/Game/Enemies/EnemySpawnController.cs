@@ -35,7 +35,11 @@ public sealed class EnemySpawnController : Component
     /// <summary>From this mission index the big zombie joins the zombie bag.</summary>
     public const int BigZombieFromMission = 5;
 
-    /// <summary>From this mission index (the forest road onwards) the gun zombie joins the zombie bag.</summary>
+    /// <summary>
+    /// From this mission index the gun zombie joins the zombie bag, in every kind of mission: each
+    /// stretch of road brings its new threat (big zombies from the fifth mission, riflemen from the
+    /// forest road on), while the first six missions stay free of rifles.
+    /// </summary>
     public const int GunZombieFromMission = 7;
 
     /// <summary>Copies of the big or the gun zombie added to the bag when they join.</summary>

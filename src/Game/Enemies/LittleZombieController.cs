@@ -27,8 +27,12 @@ namespace SkeletonStreet.Game.Enemies;
 /// deactivation drops a coin where it stood, so every return to the pool drops one.
 ///
 /// The target is chosen once, at start-up, for every life of the pooled object: in a defence mission
-/// one of the fences tagged "DefenceFence" (one must exist then), otherwise the hero tagged "Player".
-/// Main thread only; the frame update allocates nothing.
+/// one of the fences tagged "DefenceFence" (without any, the zombie stands still), otherwise the hero
+/// tagged "Player". A boss is stronger in later missions: each life it starts with its template maximum
+/// plus <see cref="BossHealthPerMission"/> × the mission index, its health's cap raised to match (the
+/// health clamps every write to its cap, which would otherwise swallow the bonus). Since every return to
+/// the pool drops a coin, zombie pools are not preloaded. Main thread only; the frame update allocates
+/// nothing.
 /// </summary>
 public sealed class LittleZombieController : Component, ITakeDamage
 {
@@ -176,10 +180,7 @@ public sealed class LittleZombieController : Component, ITakeDamage
             return;
         }
         health.CurrentHealth -= damage;
-        if (lifeBar != null)
-        {
-            lifeBar.SetActive(true);
-        }
+        lifeBar?.SetActive(true);
         if (lifeFull != null)
         {
             lifeFull.Transform.LocalScale = new Vector3(health.CurrentHealth / (float)health.MaxHealth, 1f, 1f);
@@ -436,8 +437,10 @@ public sealed class LittleZombieController : Component, ITakeDamage
         }
     }
 
-    // The health's own activation filled it to the template maximum; the boss's cap rises by the mission
-    // bonus and the raise fills it (a raise fires no event), so the bar starts full at the larger total.
+    // Written as a raise of the cap and then of the health, so the bonus is real: the health clamps to its
+    // cap, and a raise fires no event. Whichever of the two activations runs first, the health ends full
+    // at the larger total (the health's own fills it to the raised cap), and the bar starts full. The
+    // template maximum is read once, at the first life, so the bonus never compounds.
     private void GiveBossHealth()
     {
         if (healthController == null)

@@ -39,7 +39,7 @@ public sealed class Achievement : Component, IUiOperations
     private const int Done = 1;
 
     /// <summary>The slot of achievement N at index N − 1.</summary>
-    public static readonly int[] SlotOf = [0, 1, 2, 4, 3, 5];
+    public static readonly IReadOnlyList<int> SlotOf = [0, 1, 2, 4, 3, 5];
 
     /// <summary>Claim buttons of slots 0 to 5.</summary>
     public SceneObject?[] claimBtn = new SceneObject?[SlotCount];

@@ -49,13 +49,19 @@ public sealed class HomeManager : Component
     /// Owns and equips gun <see cref="StartItem"/> and hero <see cref="StartItem"/>, in the order gun ownership, gun equip, hero ownership, hero
     /// equip, then records the grant under "StartShop".
     /// </summary>
-    public void LoadShopStart()
+    public void LoadShopStart() => GrantStartKit(World);
+
+    /// <summary>
+    /// The start kit's five writes, in order: gun 0 owned and equipped, hero 0 owned and equipped, then
+    /// "StartShop". A level started straight from the command line grants it too when it is due.
+    /// </summary>
+    public static void GrantStartKit(World world)
     {
         GameData.BuyItem(GameData.GunItem, StartItem, 1);
         GameData.EquipItem(GameData.GunItem, StartItem, 1);
         GameData.BuyItem(GameData.HeroItem, StartItem, 1);
         GameData.EquipItem(GameData.HeroItem, StartItem, 1);
-        World.Storage.SetInt(GameData.StartShopKey, 1);
+        world.Storage.SetInt(GameData.StartShopKey, 1);
     }
 
     /// <summary>Back from a level: the menus at once. Otherwise the loading screen and its routine.</summary>

@@ -15,7 +15,7 @@ namespace SkeletonStreet.Game.Screens;
 /// element starts its mission through <see cref="LoadMissionInfo"/>; <see cref="Play"/> starts the
 /// record's mission. Both write "CurrentMission" and ask for the "GamePlay" scene, which replaces
 /// Home at the end of the frame. Every operation offered to the layout plays the click sound, except
-/// <see cref="LoadMissionActive"/> and <see cref="HidenAllPanel"/>, which the others build on.
+/// <see cref="LoadMissionActive"/> and <see cref="HidenAllPanel"/>.
 /// </summary>
 public sealed class MapMenu : Component, IUiOperations
 {

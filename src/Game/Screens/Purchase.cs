@@ -16,7 +16,7 @@ namespace SkeletonStreet.Game.Screens;
 public sealed class Purchase : Component, IUiOperations
 {
     /// <summary>The three exchanges the page offers: cash paid, coin received.</summary>
-    public static readonly (int Cash, int Coin)[] ExchangeRates = [(10, 300), (20, 600), (30, 900)];
+    public static readonly IReadOnlyList<(int Cash, int Coin)> ExchangeRates = [(10, 300), (20, 600), (30, 900)];
 
     public SceneObject? bankPanel;
 
@@ -42,11 +42,11 @@ public sealed class Purchase : Component, IUiOperations
     /// <summary>The coin an exchange of <paramref name="cash"/> brings: 0 for an amount not on offer.</summary>
     public static int CoinFor(int cash)
     {
-        foreach (var (paid, coin) in ExchangeRates)
+        for (var i = 0; i < ExchangeRates.Count; i++)
         {
-            if (paid == cash)
+            if (ExchangeRates[i].Cash == cash)
             {
-                return coin;
+                return ExchangeRates[i].Coin;
             }
         }
         return 0;

@@ -42,17 +42,6 @@ public sealed class Setting : Component, IUiOperations
     /// <summary>The "off" captions of the music and the sound switch.</summary>
     public SceneObject?[] _offText = new SceneObject?[2];
 
-    /// <summary>
-    /// Applies the saved "Music" and "Sound" states to the audio manager, if one is registered,
-    /// without showing them; for a scene that has no settings panel of its own.
-    /// </summary>
-    public static void ApplySavedStates(World world)
-    {
-        var audio = AudioManager.instance;
-        audio?.SetMusicState(world.Storage.GetInt(GameData.MusicKey) == On);
-        audio?.SetSoundState(world.Storage.GetInt(GameData.SoundKey) == On);
-    }
-
     /// <summary>Shows both saved states on the switches and applies them to the audio manager.</summary>
     public void LoadInfo()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
@@ -118,5 +119,42 @@ public sealed class UiModalNavigationTests
 
         menu.Confirmation.SetActive(true);
         Assert.False(ui.IsInKeyboardScope(menu.Close));
+    }
+
+    [Fact]
+    public void A_control_selected_inside_a_scroll_view_is_scrolled_into_view_both_ways()
+    {
+        var ui = new UiFixture();
+        var viewport = ui.Rect("viewport", 100f, 100f, 300f, 200f);
+        var view = viewport.SceneObject.AddComponent<ScrollView>();
+        var content = ui.Rect("content", 0f, 0f, 300f, 500f, viewport.Transform);
+        content.SetAnchor(new Vector2(0f, 1f));
+        content.Pivot = new Vector2(0f, 1f);
+        view.Content = content;
+        for (var i = 0; i < 5; i++)
+        {
+            var row = ui.Rect($"row{i}", 0f, (4 - i) * 100f, 300f, 100f, content.Transform);
+            row.SceneObject.AddComponent<Image>();
+            row.SceneObject.AddComponent<Button>();
+        }
+        ui.Step();
+        var offsets = new List<float>();
+        void Press(Key key)
+        {
+            ui.World.Input.SetKey(key, true);
+            ui.Step();
+            ui.World.Input.SetKey(key, false);
+            ui.Step();
+            offsets.Add(view.ScrollOffset.Y);
+        }
+
+        for (var i = 0; i < 5; i++)
+        {
+            Press(Key.Tab);
+        }
+        Press(Key.Tab);
+
+        // Rows 0 and 1 are in view at the start; row 4 needs the content 300 units up; row 0 brings it back.
+        Assert.Equal([0f, 0f, 100f, 200f, 300f, 0f], offsets);
     }
 }

@@ -12,6 +12,18 @@ public sealed class CommandLineTests
     [InlineData("--bogus", "--bogus")]
     [InlineData("--frames", "--frames")]
     [InlineData("--headless --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--window-size 1280", "--window-size expects WIDTHxHEIGHT such as 1280x720, not '1280'")]
+    [InlineData("--window-size x720", "--window-size expects WIDTHxHEIGHT such as 1280x720, not 'x720'")]
+    [InlineData("--window-size 1280x", "--window-size expects WIDTHxHEIGHT such as 1280x720, not '1280x'")]
+    [InlineData("--window-size -1280x720", "--window-size expects WIDTHxHEIGHT such as 1280x720, not '-1280x720'")]
+    [InlineData("--window-size 1280x720x2", "--window-size expects WIDTHxHEIGHT such as 1280x720, not '1280x720x2'")]
+    [InlineData("--window-size 1280.5x720", "--window-size expects WIDTHxHEIGHT such as 1280x720, not '1280.5x720'")]
+    [InlineData("--window-size 319x600", "--window-size must be between 320x180 and 16384x16384, not 319x600")]
+    [InlineData("--window-size 800x179", "--window-size must be between 320x180 and 16384x16384, not 800x179")]
+    [InlineData("--window-size 16385x720", "--window-size must be between 320x180 and 16384x16384, not 16385x720")]
+    [InlineData("--window-size 99999999999x720", "--window-size expects WIDTHxHEIGHT such as 1280x720, not '99999999999x720'")]
+    [InlineData("--window-size", "--window-size")]
+    [InlineData("--headless --window-size 800x600", "--window-size needs a window")]
     public void Bad_input_is_one_line_and_exit_code_two(string args, string expected)
     {
         var error = new StringWriter();
@@ -32,6 +44,19 @@ public sealed class CommandLineTests
         Assert.Equal(
             new GameOptions { SaveDir = "saves", Mission = 18, Headless = true, Frames = 5, Autoplay = true, Seed = -4, Verbose = true },
             options);
+    }
+
+    [Theory]
+    [InlineData("800x600", 800, 600)]
+    [InlineData("1920X1080", 1920, 1080)]
+    [InlineData("320x180", 320, 180)]
+    [InlineData("16384x16384", 16384, 16384)]
+    public void A_window_size_is_width_by_height_within_the_window_limits(string text, int width, int height)
+    {
+        var exit = CommandLineOptions.TryParse(["--window-size", text], TextWriter.Null, TextWriter.Null, out var options);
+
+        Assert.Null(exit);
+        Assert.Equal((width, height), options.WindowSize);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ public static class EffectTuning
     public const float SparkSpeedMax = 4.5f;
     public const float SparkSizeMin = 0.05f;
     public const float SparkSizeMax = 0.11f;
+    public const float SparkGravity = -9f;
     public static readonly Color SparkHot = new(255, 240, 170);
     public static readonly Color SparkFade = new(255, 120, 40, 0);
 
@@ -52,7 +53,28 @@ public static class EffectTuning
     public const int FlashParticles = 3;
     public const float FlashSeconds = 0.12f;
     public const int FireballParticles = 16;
+    public const float FireballSpeedMin = 0.4f;
+    public const float FireballSpeedMax = 1.4f;
+    public const float FireballLifeMin = 0.3f;
+    public const float FireballLifeMax = 0.55f;
+    public const float FireballRise = 1.2f;
     public const int SmokeParticles = 10;
+    public const float SmokeSpeedMin = 0.2f;
+    public const float SmokeSpeedMax = 0.8f;
+    public const float SmokeLifeMin = 0.6f;
+    public const float SmokeLifeMax = ExplosionSeconds - 0.1f;
+    public const float SmokeRise = 1f;
+
+    /// <summary>Sizes of the blast's parts at birth, in multiples of the blast radius, and their growth over their lives.</summary>
+    public const float FlashSizeMin = 3f;
+    public const float FlashSizeMax = 4f;
+    public const float FlashGrowth = 1.4f;
+    public const float FireballSizeMin = 1.2f;
+    public const float FireballSizeMax = 2f;
+    public const float FireballGrowth = 1.6f;
+    public const float SmokeSizeMin = 1.5f;
+    public const float SmokeSizeMax = 2.5f;
+    public const float SmokeGrowth = 1.8f;
     public static readonly Color FlashWhite = new(255, 252, 230);
     public static readonly Color FireYellow = new(255, 220, 90);
     public static readonly Color FireRed = new(200, 40, 20, 0);
@@ -83,9 +105,15 @@ public static class EffectTuning
     public const float FlameGrowth = 2.6f;
     public const float FlameConeDegrees = 9f;
     public const float FlameRise = 2f;
+
+    /// <summary>World units: the half-width of the nozzle the flame leaves.</summary>
+    public const float FlameNozzle = 0.04f;
     public const int FlameMaxParticles = 96;
     public static readonly Color FlameCore = new(255, 236, 140);
     public static readonly Color FlameEnd = new(170, 30, 10, 0);
+
+    // Muzzle flashes: the core is a pair of glows, the sparks live a little longer than the flash.
+    public const int FlashCoreParticles = 2;
 
     // The bomb rain's bombs.
     public const float BombFallHeight = 6f;

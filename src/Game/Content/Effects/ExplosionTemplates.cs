@@ -26,13 +26,12 @@ internal static class ExplosionTemplates
         sparks.Duration = EffectTuning.SparkSeconds;
         sparks.Bursts = [new ParticleBurst(0f, EffectTuning.SparkParticles)];
         sparks.Shape = ParticleShape.Circle;
-        sparks.Radius = 0.05f;
-        sparks.StartSpeed = new FloatRange(EffectTuning.SparkSpeedMin, EffectTuning.SparkSpeedMax);
+                sparks.StartSpeed = new FloatRange(EffectTuning.SparkSpeedMin, EffectTuning.SparkSpeedMax);
         sparks.StartLifetime = new FloatRange(EffectTuning.SparkSeconds * 0.5f, EffectTuning.SparkSeconds);
         sparks.StartSize = new FloatRange(EffectTuning.SparkSizeMin, EffectTuning.SparkSizeMax);
         sparks.StartColor = EffectTuning.SparkHot;
         sparks.EndColor = EffectTuning.SparkFade;
-        sparks.Gravity = new Vector2(0f, -9f);
+        sparks.Gravity = new Vector2(0f, EffectTuning.SparkGravity);
         sparks.RendererSortingOrder = EffectTuning.EffectOrder + FlightLineOrder;
         return root;
     }
@@ -75,13 +74,13 @@ internal static class ExplosionTemplates
         smoke.Bursts = [new ParticleBurst(0f, EffectTuning.SmokeParticles)];
         smoke.Shape = ParticleShape.Circle;
         smoke.Radius = radius;
-        smoke.StartSpeed = new FloatRange(0.2f, 0.8f);
-        smoke.StartLifetime = new FloatRange(0.6f, EffectTuning.ExplosionSeconds - 0.1f);
-        smoke.StartSize = new FloatRange(radius * 1.5f, radius * 2.5f);
-        smoke.EndSizeFactor = 1.8f;
+        smoke.StartSpeed = new FloatRange(EffectTuning.SmokeSpeedMin, EffectTuning.SmokeSpeedMax);
+        smoke.StartLifetime = new FloatRange(EffectTuning.SmokeLifeMin, EffectTuning.SmokeLifeMax);
+        smoke.StartSize = new FloatRange(radius * EffectTuning.SmokeSizeMin, radius * EffectTuning.SmokeSizeMax);
+        smoke.EndSizeFactor = EffectTuning.SmokeGrowth;
         smoke.StartColor = EffectTuning.SmokeGrey;
         smoke.EndColor = EffectTuning.SmokeFade;
-        smoke.Gravity = new Vector2(0f, 1f);
+        smoke.Gravity = new Vector2(0f, EffectTuning.SmokeRise);
         smoke.RendererSortingOrder = order + 1;
 
         var fireball = Part(world, root, "Fireball", visualLift);
@@ -90,13 +89,13 @@ internal static class ExplosionTemplates
         fireball.Bursts = [new ParticleBurst(0f, EffectTuning.FireballParticles)];
         fireball.Shape = ParticleShape.Circle;
         fireball.Radius = radius;
-        fireball.StartSpeed = new FloatRange(0.4f, 1.4f);
-        fireball.StartLifetime = new FloatRange(0.3f, 0.55f);
-        fireball.StartSize = new FloatRange(radius * 1.2f, radius * 2f);
-        fireball.EndSizeFactor = 1.6f;
+        fireball.StartSpeed = new FloatRange(EffectTuning.FireballSpeedMin, EffectTuning.FireballSpeedMax);
+        fireball.StartLifetime = new FloatRange(EffectTuning.FireballLifeMin, EffectTuning.FireballLifeMax);
+        fireball.StartSize = new FloatRange(radius * EffectTuning.FireballSizeMin, radius * EffectTuning.FireballSizeMax);
+        fireball.EndSizeFactor = EffectTuning.FireballGrowth;
         fireball.StartColor = EffectTuning.FireYellow;
         fireball.EndColor = EffectTuning.FireRed;
-        fireball.Gravity = new Vector2(0f, 1.2f);
+        fireball.Gravity = new Vector2(0f, EffectTuning.FireballRise);
         fireball.RendererSortingOrder = order + 2;
 
         var flash = Part(world, root, "Flash", visualLift);
@@ -106,8 +105,8 @@ internal static class ExplosionTemplates
         flash.Shape = ParticleShape.Circle;
         flash.StartSpeed = FloatRange.Constant(0f);
         flash.StartLifetime = FloatRange.Constant(EffectTuning.FlashSeconds);
-        flash.StartSize = new FloatRange(radius * 3f, radius * 4f);
-        flash.EndSizeFactor = 1.4f;
+        flash.StartSize = new FloatRange(radius * EffectTuning.FlashSizeMin, radius * EffectTuning.FlashSizeMax);
+        flash.EndSizeFactor = EffectTuning.FlashGrowth;
         flash.StartColor = EffectTuning.FlashWhite;
         flash.EndColor = EffectTuning.FireYellow.WithAlpha((byte)0);
         flash.RendererSortingOrder = order + 3;

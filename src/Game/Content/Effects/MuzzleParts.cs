@@ -19,13 +19,16 @@ internal static class MuzzleParts
     /// <summary>What the flame's tongue stops at, so fire does not pass through crates.</summary>
     private static readonly LayerMask FlameStops = LayerMask.Of(StreetLayers.Obstacle);
 
-    /// <summary>A gun's flash: a bright core at the barrel's end as fx_Shot, sparks thrown along the barrel.</summary>
+    /// <summary>
+    /// A gun's flash: a bright core at the barrel's end as fx_Shot, sparks thrown along the barrel. The
+    /// random spreads are fractions of the flash's own numbers, so every gun's flash varies alike.
+    /// </summary>
     public static ParticleSystem Flash(World world, SceneObject weapon, Vector3 barrel, FlashSpec flash, Sprite puff)
     {
         var core = System(world, weapon, "Muzzle", barrel);
         core.Sprite = puff;
         core.Duration = flash.Seconds;
-        core.Bursts = [new ParticleBurst(0f, 2)];
+        core.Bursts = [new ParticleBurst(0f, EffectTuning.FlashCoreParticles)];
         core.Shape = ParticleShape.Circle;
         core.StartSpeed = FloatRange.Constant(0f);
         core.StartLifetime = FloatRange.Constant(flash.Seconds);
@@ -67,11 +70,12 @@ internal static class MuzzleParts
         var tongue = System(world, weapon, "FlameTongue", nozzle);
         tongue.Sprite = puff;
         tongue.Looping = true;
+        // One emission cycle; the tongue loops until the switch goes out.
         tongue.Duration = 1f;
         tongue.EmissionRate = EffectTuning.FlameRate;
         tongue.MaxParticles = EffectTuning.FlameMaxParticles;
         tongue.ConeAngle = EffectTuning.FlameConeDegrees;
-        tongue.Radius = 0.04f;
+        tongue.Radius = EffectTuning.FlameNozzle;
         tongue.StartSpeed = new FloatRange(EffectTuning.FlameSpeedMin, EffectTuning.FlameSpeedMax);
         tongue.StartLifetime = new FloatRange(EffectTuning.FlameLifeMin, EffectTuning.FlameLifeMax);
         tongue.StartSize = new FloatRange(EffectTuning.FlameSizeMin, EffectTuning.FlameSizeMax);

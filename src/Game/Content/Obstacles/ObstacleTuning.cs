@@ -7,7 +7,7 @@ namespace SkeletonStreet.Game.Content.Obstacles;
 /// <summary>
 /// Every tunable number of the obstacles, the zombie hole and the two mission barriers: hit points,
 /// boxes in world units, spawn weights, seconds of the clips and effects, and the barrier placement.
-/// A pistol shot takes 20 hit points, a blade 25 to 45, a zombie's blow far less than a shot.
+/// For scale: a pistol shot takes 20 hit points, a blade 25 to 45, a zombie's blow 6 to 18.
 /// </summary>
 public static class ObstacleTuning
 {

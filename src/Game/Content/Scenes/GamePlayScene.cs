@@ -3,6 +3,10 @@ using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content.Effects;
+using SkeletonStreet.Game.Content.Obstacles;
+using SkeletonStreet.Game.Content.Pickups;
+using SkeletonStreet.Game.Content.Zombies;
+using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Content.Helicopter;
 using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Scenery;
@@ -31,6 +35,13 @@ public static class GamePlayScene
     public const float FallBackMeasure = 25.8f;
     public static readonly Vector2 WallSize = new(1f, 20f);
 
+    /// <summary>Height of the spawner's centre: waves land in the street's middle lanes.</summary>
+    public const float SpawnCentreY = -2f;
+
+    /// <summary>Weights of the spawner's zombie bag: walkers in from the edges, and holes in the road.</summary>
+    public const int ZombieWeight = 3;
+    public const int HoleWeight = 1;
+
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
     private static void Build(World world)
@@ -40,10 +51,17 @@ public static class GamePlayScene
         {
             AudioManagerFactory.Create(world);
         }
+        // The saved switches hold in a level started without passing through the home screen.
+        AudioManager.instance?.SetMusicState(world.Storage.GetInt(GameData.MusicKey) == 0);
+        AudioManager.instance?.SetSoundState(world.Storage.GetInt(GameData.SoundKey) == 0);
         IconTables.Ensure(world);
 
         var panels = LevelLayout.Build(world);
-        var effects = new HeroEffects(world);
+        var combat = CombatTemplates.For(world);
+        var pickups = PickupTemplates.Create(world);
+        var zombies = ZombieTemplates.Create(world, pickups.GoldCoin, combat.ZombieBullet);
+        var obstacles = ObstacleTemplates.Create(world, pickups);
+        var effects = new HeroEffects(world) { Bomb = combat.Bomb };
         var heroes = HeroFactory.CreateAll(world, effects);
 
         var bootstrap = world.CreateObject("LevelScripts");
@@ -63,10 +81,40 @@ public static class GamePlayScene
         level._foreGround = sets.ForeGround;
         // The hero is made by the bootstrap's start-up; the camera rig's start-up reads it, so it comes after.
         bootstrap.SetActive(true);
-        Camera(world);
+        var camera = Camera(world);
+        Spawner(world, camera, zombies, obstacles);
     }
 
-    private static void Camera(World world)
+    /// <summary>
+    /// The spawner rides with the camera, so waves and obstacles keep appearing ahead of the hero.
+    /// Holes raise plain zombies out of the road; big and gun zombies join by mission (the spawner's rule).
+    /// </summary>
+    private static void Spawner(World world, Transform camera, ZombieTemplates zombies, ObstacleSet obstacles)
+    {
+        var spawnerObject = world.CreateObject("EnemySpawner", camera);
+        spawnerObject.Transform.LocalPosition = new Vector3(0f, 0f, -CameraAt.Z);
+        var centre = world.CreateObject("SpawnCentre", spawnerObject.Transform);
+        centre.Transform.LocalPosition = new Vector3(0f, SpawnCentreY, 0f);
+        var spawner = spawnerObject.AddComponent<EnemySpawnController>();
+        spawner.centerSpawn = centre.Transform;
+        spawner.listZombies =
+        [
+            new ElementSpawnProbability(zombies.Zombie, ZombieWeight),
+            new ElementSpawnProbability(ZombieHoleTemplates.Create(world, zombies.Zombie), HoleWeight),
+        ];
+        spawner.bigZombie = zombies.BigZombie;
+        spawner.gunZombie = zombies.GunZombie;
+        spawner.bossZombie = zombies.Boss;
+        spawner.listObstacles = obstacles.SpawnList();
+        spawner.gasBox = obstacles.GasBox;
+        // Only the machine counts for a red-box goal, so the red-box slot carries the machine.
+        spawner.redBox = obstacles.Machine;
+        spawner.machine = obstacles.Machine;
+        spawner.longFence = ObstacleTemplates.CreateLongFence(world, obstacles);
+        spawner.rightFence = ObstacleTemplates.CreateRightFence(world);
+    }
+
+    private static Transform Camera(World world)
     {
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Transform.LocalPosition = CameraAt;
@@ -80,6 +128,7 @@ public static class GamePlayScene
         rig.deltaMove = new DeltaMove(DeadZoneX, DeadZoneY);
         rig.wallLeft = Wall(world, "WallLeft");
         rig.wallRight = Wall(world, "WallRight");
+        return cameraObject.Transform;
     }
 
     private static Transform Wall(World world, string name)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
@@ -107,8 +108,9 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// The mission map (hidden; the home screen shows it): the road through the missions, a card per mission, hidden until the map
-    /// shows the playable ones, each wired to <see cref="MapMenu.LoadMissionInfo"/> with its number,
+    /// The mission map (hidden; the home screen shows it): the road through the missions, a card per
+    /// mission, hidden until the map shows the playable ones, each wired to
+    /// <see cref="MapMenu.LoadMissionInfo"/> with its number, the place each card leaves when hidden,
     /// the group titles, the keyboard hint and the Play button. Fills <see cref="MapMenu.missionElement"/>.
     /// </summary>
     public static SceneObject Map(World world, Transform canvas, MapMenu map)
@@ -171,7 +173,10 @@ public static class HomeLayout
         return root;
     }
 
-    /// <summary>The loading screen (hidden; the home screen shows it on the first entry): the title, the four heroes and the bar, empty.</summary>
+    /// <summary>
+    /// The loading screen (hidden; the home screen shows it on the first entry): the title, the four
+    /// heroes and the bar, empty. Returns its root and the bar's fill.
+    /// </summary>
     public static (SceneObject Root, Image Bar) LoadingScreen(World world, Transform canvas)
     {
         var root = Stretch(world, canvas, "LoadingBar");
@@ -282,12 +287,13 @@ public static class HomeLayout
 
     /// <summary>
     /// Breaks <paramref name="text"/> at spaces into lines that fit <paramref name="width"/> canvas units
-    /// at <paramref name="fontSize"/>, for the built-in font's width; a word longer than a line keeps a line to itself.
+    /// at <paramref name="fontSize"/>, by the built-in font's width; a word longer than a line keeps a
+    /// line to itself.
     /// </summary>
-    public static string Wrap(string text, float fontSize, float width)
+    private static string Wrap(string text, float fontSize, float width)
     {
         var perLine = Math.Max(1, (int)(width / (fontSize * ApproximateTextMeasurer.CharacterWidth)));
-        var lines = new System.Text.StringBuilder();
+        var lines = new StringBuilder();
         var length = 0;
         foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -347,7 +353,7 @@ public static class HomeLayout
         var height = (int)Canvas.DefaultReferenceResolution.Y / BackdropScale;
         var painter = new Painter(width, height)
             .Fill(Shape.Circle(560, 318, 22), Moon, Moon, outlined: false)
-            .Fill(Shape.Circle(552, 322, 20), new Color(0, 0, 0, 0), new Color(0, 0, 0, 0), outlined: false);
+            .Fill(Shape.Circle(552, 322, 20), Color.Transparent, Color.Transparent, outlined: false);
         (float X, float Width, float Height)[] houses =
         [
             (0, 70, 120), (64, 50, 160), (110, 80, 100), (186, 46, 190), (228, 90, 130), (314, 60, 170),
@@ -367,7 +373,9 @@ public static class HomeLayout
     /// <summary>The road that links the missions' cards in order, on a clear picture the size of the backdrop's.</summary>
     private static Sprite DrawRoad()
     {
-        var painter = new Painter((int)Canvas.DefaultReferenceResolution.X / BackdropScale, (int)Canvas.DefaultReferenceResolution.Y / BackdropScale);
+        var width = (int)Canvas.DefaultReferenceResolution.X / BackdropScale;
+        var height = (int)Canvas.DefaultReferenceResolution.Y / BackdropScale;
+        var painter = new Painter(width, height);
         for (var mission = 1; mission < MapMenu.MissionCount; mission++)
         {
             var from = CardCentre(mission) / BackdropScale;

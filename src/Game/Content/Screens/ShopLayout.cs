@@ -202,7 +202,7 @@ public static class ShopLayout
         tabs.freeStaffPanel = freePage.SceneObject;
 
         var exchangePage = Page(world, panel.Transform, "ExchangePage", 1, "Exchange");
-        for (var i = 0; i < Purchase.ExchangeRates.Length; i++)
+        for (var i = 0; i < Purchase.ExchangeRates.Count; i++)
         {
             var (cash, coin) = Purchase.ExchangeRates[i];
             var row = PageRow(world, exchangePage.Transform, i, cashIcon, Number(cash) + " cash\nfor " + Number(coin) + " coin");
@@ -281,7 +281,17 @@ public static class ShopLayout
     }
 
     /// <summary>The achievement shown in <paramref name="slot"/>: the N whose slot it is.</summary>
-    public static int NumberInSlot(int slot) => Array.IndexOf(Achievement.SlotOf, slot) + 1;
+    public static int NumberInSlot(int slot)
+    {
+        for (var i = 0; i < Achievement.SlotOf.Count; i++)
+        {
+            if (Achievement.SlotOf[i] == slot)
+            {
+                return i + 1;
+            }
+        }
+        return 0;
+    }
 
     /// <summary>What achievement <paramref name="number"/> asks of the player, as its row says it.</summary>
     public static string Goal(int number) => number switch
