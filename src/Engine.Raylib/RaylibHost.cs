@@ -12,9 +12,9 @@ namespace SkeletonStreet.Engine.Raylib;
 /// events and waits for the world's target frame rate. A resized window resizes
 /// <see cref="World.Screen"/> (in real pixels, see <see cref="RaylibWindow"/>) before the next frame.
 ///
-/// The window is resizable, high-DPI aware and opens as <see cref="RaylibHostOptions.Window"/> says.
-/// F11 and Alt+Enter switch borderless fullscreen on and off, F10 switches vsync; the game does not
-/// bind them. The frame after the window comes back from an absence (focus lost, minimised) or after a
+/// The window is resizable, sized for the display's scale (<see cref="RaylibWindow"/>) and opens as
+/// <see cref="RaylibHostOptions.Window"/> says. F11 and Alt+Enter switch borderless fullscreen on and
+/// off, F10 switches vsync; the game does not bind them. The frame after the window comes back from an absence (focus lost, minimised) or after a
 /// stall is shortened by a <see cref="FrameTimeGuard"/>, so nothing jumps.
 ///
 /// The loop ends when the window is asked to close, when <see cref="RequestStop"/> was called (from
@@ -38,6 +38,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
     private bool _stopRequested;
     private int _exitCode;
     private bool _vsync;
+    private float _scale = 1f;
+
+    // The latest windowed size in pixels, kept while fullscreen so the window is remembered as the player left it.
     private int _windowedWidth;
     private int _windowedHeight;
 
@@ -133,11 +136,13 @@ public sealed class RaylibHost(RaylibHostOptions options)
         return _exitCode;
     }
 
+    // The window opens hidden at its size in window units, is resized to pixels for the display's
+    // scale (see RaylibWindow) and only then shown, so it never flashes at the wrong size.
     private bool OpenWindow(World world)
     {
         var window = Options.Window;
         Native.SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.HighDpiWindow;
+        var flags = ConfigFlags.HiddenWindow;
         if (Options.Resizable)
         {
             flags |= ConfigFlags.ResizableWindow;
@@ -153,15 +158,24 @@ public sealed class RaylibHost(RaylibHostOptions options)
             Report(world, "The window could not be opened.");
             return false;
         }
-        Native.SetWindowMinSize(WindowSettings.MinimumWidth, WindowSettings.MinimumHeight);
+        _scale = RaylibWindow.ContentScale;
+        if (_scale != 1f)
+        {
+            RaylibWindow.SizeAndCentre(RaylibWindow.ToPixels(window.Width, _scale), RaylibWindow.ToPixels(window.Height, _scale));
+        }
+        Native.SetWindowMinSize(
+            RaylibWindow.ToPixels(WindowSettings.MinimumWidth, _scale), RaylibWindow.ToPixels(WindowSettings.MinimumHeight, _scale));
         Native.SetExitKey(KeyboardKey.Null);
+        Native.ClearWindowState(ConfigFlags.HiddenWindow);
         _vsync = window.VSync;
-        _windowedWidth = Native.GetScreenWidth();
-        _windowedHeight = Native.GetScreenHeight();
+        _windowedWidth = RaylibWindow.PixelWidth;
+        _windowedHeight = RaylibWindow.PixelHeight;
         if (window.Fullscreen)
         {
             Native.ToggleBorderlessWindowed();
         }
+        // Takes in the window system's answer to the sizing, so the first frame draws at the new size.
+        Native.PollInputEvents();
         RaylibWindow.ResizeScreen(world.Screen);
         return true;
     }
@@ -174,8 +188,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
     {
         if (!IsFullscreen)
         {
-            _windowedWidth = Native.GetScreenWidth();
-            _windowedHeight = Native.GetScreenHeight();
+            _windowedWidth = RaylibWindow.PixelWidth;
+            _windowedHeight = RaylibWindow.PixelHeight;
         }
         var alt = Native.IsKeyDown(KeyboardKey.LeftAlt) || Native.IsKeyDown(KeyboardKey.RightAlt);
         if (Native.IsKeyPressed(FullscreenKey)
@@ -197,7 +211,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
         }
     }
 
-    /// <summary>The windowed size is kept while fullscreen, so the next launch's window is the player's.</summary>
+    /// <summary>Saves the windowed size in window units, whether the window ended fullscreen, and vsync.</summary>
     private void RememberWindow()
     {
         if (Options.SettingsStore is not { } store)
@@ -207,14 +221,11 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var fullscreen = IsFullscreen;
         if (!fullscreen)
         {
-            _windowedWidth = Native.GetScreenWidth();
-            _windowedHeight = Native.GetScreenHeight();
+            _windowedWidth = RaylibWindow.PixelWidth;
+            _windowedHeight = RaylibWindow.PixelHeight;
         }
-        var left = new WindowSettings { Width = _windowedWidth, Height = _windowedHeight, Fullscreen = fullscreen, VSync = _vsync };
-        if (WindowSettings.IsValidSize(left.Width, left.Height))
-        {
-            left.Save(store);
-        }
+        var (width, height) = RaylibWindow.ToUnits(_windowedWidth, _windowedHeight, _scale);
+        new WindowSettings { Width = width, Height = height, Fullscreen = fullscreen, VSync = _vsync }.Save(store);
     }
 
     /// <summary>A failure of the run itself: to the world's log and to stderr, since the exit code alone says little.</summary>

@@ -14,9 +14,9 @@ namespace SkeletonStreet.Engine.Raylib;
 /// Reports Raylib's window input to an <see cref="InputState"/>: call <see cref="Poll"/> once per
 /// frame, after Raylib has polled its events and before the frame loop steps, on the main thread.
 /// The left mouse button held is the one touch of the desktop; positions are turned from Raylib's
-/// top-left origin and window units into the engine's bottom-left, y-up real pixels (see
-/// <see cref="RaylibWindow"/>). A minimised window counts as unfocused. Enter held with Alt is the
-/// window's fullscreen shortcut and does not reach the game. Only gamepad 0 is read.
+/// top-left origin into the engine's bottom-left, y-up pixels. A minimised window counts as unfocused.
+/// Enter held with Alt is the window's fullscreen shortcut and does not reach the game. Only gamepad 0
+/// is read.
 /// </summary>
 public static class RaylibInput
 {
@@ -103,7 +103,7 @@ public static class RaylibInput
         }
         input.SetFocus(RaylibWindow.HasFocus);
 
-        var mouse = Native.GetMousePosition() * RaylibWindow.PixelsPerUnit;
+        var mouse = Native.GetMousePosition();
         var held = Native.IsMouseButtonDown(MouseButton.Left) || Native.IsMouseButtonPressed(MouseButton.Left);
         input.SetMouse(new Vector2(mouse.X, screen.Height - mouse.Y), held, Native.IsCursorOnScreen());
         input.AddScrollWheel(Native.GetMouseWheelMove());

@@ -49,12 +49,6 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             Native.BeginDrawing();
             _frameOpen = true;
         }
-        if (RaylibWindow.DrawsInPixels)
-        {
-            // Under the high-DPI flag Raylib scales drawing from window units to pixels; the engine
-            // already draws in the framebuffer's pixels.
-            Rlgl.LoadIdentity();
-        }
         Rlgl.DisableBackfaceCulling();
         var height = world.Screen.Height;
         var camera = world.Rendering.MainCamera;
@@ -88,7 +82,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             return false;
         }
         Rlgl.DrawRenderBatchActive();
-        var image = Native.LoadImageFromScreen();
+        var image = ReadFramebuffer();
         try
         {
             return Native.ExportImage(image, fullPath);
@@ -97,6 +91,25 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Native.UnloadImage(image);
         }
+    }
+
+    /// <summary>
+    /// The framebuffer's pixels as an image to export and unload. Read at the framebuffer's own size:
+    /// Raylib's screen capture multiplies the window size by the display scale, which overshoots a
+    /// window the host has already sized in pixels (see <see cref="RaylibWindow"/>).
+    /// </summary>
+    private static unsafe Image ReadFramebuffer()
+    {
+        var width = Native.GetRenderWidth();
+        var height = Native.GetRenderHeight();
+        return new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 
     /// <summary>Shows the frame (an empty one if nothing was rendered), polls input and paces the loop.</summary>
@@ -180,18 +193,18 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
                     break;
                 case DrawCommandKind.PushClip:
                     _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(command.Rect) : command.Rect);
-                    ApplyClip();
+                    ApplyClip(height);
                     break;
                 case DrawCommandKind.PopClip when _clips.Count > 0:
                     _clips.Pop();
-                    ApplyClip();
+                    ApplyClip(height);
                     break;
             }
         }
         if (_clips.Count > 0)
         {
             _clips.Clear();
-            ApplyClip();
+            Native.EndScissorMode();
         }
     }
 
@@ -277,26 +290,19 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
-    /// <summary>
-    /// Clips to the innermost pushed rectangle, or stops clipping. The scissor box is set in the
-    /// framebuffer's pixels directly: its origin is the bottom-left corner, like the engine's.
-    /// </summary>
-    private void ApplyClip()
+    private void ApplyClip(int height)
     {
-        Rlgl.DrawRenderBatchActive();
         if (_clips.Count == 0)
         {
-            Rlgl.DisableScissorTest();
+            Native.EndScissorMode();
             return;
         }
         var clip = _clips.Peek();
-        var scale = RaylibWindow.FramebufferScale;
-        var x = (int)MathF.Floor(clip.X * scale);
-        var y = (int)MathF.Floor(clip.Y * scale);
-        var right = (int)MathF.Ceiling(clip.XMax * scale);
-        var top = (int)MathF.Ceiling(clip.YMax * scale);
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, Math.Max(0, right - x), Math.Max(0, top - y));
+        var x = (int)MathF.Floor(clip.X);
+        var top = (int)MathF.Floor(height - clip.YMax);
+        var right = (int)MathF.Ceiling(clip.XMax);
+        var bottom = (int)MathF.Ceiling(height - clip.Y);
+        Native.BeginScissorMode(x, top, Math.Max(0, right - x), Math.Max(0, bottom - top));
     }
 
     /// <summary>

@@ -60,6 +60,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     private const string BackupSuffix = ".bak";
     private const string BackupInProgressSuffix = ".bak-new";
+    private const string JournalSuffix = "-journal";
     private const string DamagedSuffix = ".damaged-";
     private const string BackupStampFormat = "yyyy-MM-dd HH:mm:ss";
     private const string DamagedStampFormat = "yyyyMMdd-HHmmss";
@@ -416,6 +417,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         var fresh = FilePath + BackupInProgressSuffix;
         try
         {
+            // A copy cut short by a killed launch leaves its file and perhaps its journal; both go.
+            File.Delete(fresh + JournalSuffix);
             File.Delete(fresh);
             using (var target = Connect(fresh, SqliteOpenMode.ReadWriteCreate))
             {

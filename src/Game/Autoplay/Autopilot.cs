@@ -26,6 +26,9 @@ public sealed class Autopilot : Behaviour
     public const float GunDistance = 3.5f;
     public const float BladeDistance = 0.8f;
 
+    /// <summary>A zombie nearer than this along the street is about to strike.</summary>
+    public const float CloseQuarters = 1.2f;
+
     /// <summary>Pickups closer than this are collected when nothing threatens.</summary>
     public const float PickupRange = 4f;
 
@@ -103,6 +106,12 @@ public sealed class Autopilot : Behaviour
         }
         if (hasGun)
         {
+            // Too close to shoot in peace: step out of its lane; it has to line up again before it can hit.
+            if (MathF.Abs(dx) < CloseQuarters)
+            {
+                var away = at.Y > -2f ? -1f : 1f;
+                return (new Vector2(0f, away), aligned);
+            }
             var approach = MathF.Abs(dx) > GunDistance * 2f ? side : 0f;
             return (new Vector2(approach, dy), aligned);
         }

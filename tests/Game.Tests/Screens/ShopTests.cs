@@ -9,13 +9,14 @@ namespace SkeletonStreet.Game.Tests.Screens;
 public sealed class ShopTests
 {
     private const string Gun1 = "MP5";
+    private const string Gun2 = "M3 Shotgun";
     private const string Hero2 = "Daniel";
     private const string Item2 = "Coin Magnet";
     private const string Item3 = "First Aid";
 
     [Theory]
-    [InlineData("GunList", Gun1, "gun", 1, 500, UnitType.COIN, 500, true)]
-    [InlineData("GunList", Gun1, "gun", 1, 500, UnitType.COIN, 499, false)]
+    [InlineData("GunList", Gun2, "gun", 2, 500, UnitType.COIN, 500, true)]
+    [InlineData("GunList", Gun2, "gun", 2, 500, UnitType.COIN, 499, false)]
     [InlineData("HeroList", Hero2, "hero", 2, 60, UnitType.CASH, 60, true)]
     [InlineData("HeroList", Hero2, "hero", 2, 60, UnitType.CASH, 59, false)]
     [InlineData("HeroList", Hero2, "hero", 2, 60, UnitType.CASH, 1000, true)]

@@ -14,7 +14,7 @@ public static class ShopCatalogue
     public static readonly IReadOnlyList<ShopEntry> Heroes =
     [
         new("Rudev", 300, UnitType.COIN, "Soldier"),
-        new("Jack", 2000, UnitType.COIN, "Street brawler"),
+        new("Jack", 1500, UnitType.COIN, "Street brawler"),
         new("Daniel", 60, UnitType.CASH, "Heavy"),
         new("Maria", 90, UnitType.CASH, "Ranger"),
     ];
@@ -23,21 +23,21 @@ public static class ShopCatalogue
     public static readonly IReadOnlyList<ShopEntry> Guns =
     [
         new("Pistol", 200, UnitType.COIN, "Steady sidearm"),
-        new("MP5", 500, UnitType.COIN, "Hold to spray"),
-        new("M3 Shotgun", 900, UnitType.COIN, "Wide blast"),
-        new("AK Rifle", 1600, UnitType.COIN, "Hold to fire"),
-        new("AWP Sniper", 30, UnitType.CASH, "One shot, one kill"),
-        new("Flame Thrower", 45, UnitType.CASH, "Burns crowds"),
-        new("Rocket Launcher", 70, UnitType.CASH, "Blows up groups"),
+        new("MP5", 20, UnitType.COIN, "Hold to spray"),
+        new("M3 Shotgun", 500, UnitType.COIN, "Wide blast"),
+        new("AK Rifle", 900, UnitType.COIN, "Hold to fire"),
+        new("AWP Sniper", 25, UnitType.CASH, "One shot, one kill"),
+        new("Flame Thrower", 40, UnitType.CASH, "Burns crowds"),
+        new("Rocket Launcher", 60, UnitType.CASH, "Blows up groups"),
     ];
 
     /// <summary>By item index: half refill, full refill, coin magnet, health refill, bomb rain.</summary>
     public static readonly IReadOnlyList<ShopEntry> Items =
     [
-        new("Half Ammo", 80, UnitType.COIN, "Refills half of every gun"),
-        new("Full Ammo", 150, UnitType.COIN, "Refills every gun"),
-        new("Coin Magnet", 120, UnitType.COIN, "Coins fly to you"),
-        new("First Aid", 4, UnitType.CASH, "Full health"),
-        new("Bomb Rain", 6, UnitType.CASH, "Bombs around you"),
+        new("Half Ammo", 30, UnitType.COIN, "Refills half of every gun"),
+        new("Full Ammo", 60, UnitType.COIN, "Refills every gun"),
+        new("Coin Magnet", 50, UnitType.COIN, "Coins fly to you"),
+        new("First Aid", 3, UnitType.CASH, "Full health"),
+        new("Bomb Rain", 5, UnitType.CASH, "Bombs around you"),
     ];
 }

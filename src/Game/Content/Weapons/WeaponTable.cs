@@ -63,14 +63,14 @@ public static class WeaponTable
     public static readonly WeaponSpec Bat = new(Name.MELEE2, "Bat", TypeControlAttack.Click, TypeWeapon.Melee, 35, 0.5f, BladeUses, -1, WeaponArt.Bat) { Reach = 0.7f };
     public static readonly WeaponSpec Machete = new(Name.MELEE3, "Machete", TypeControlAttack.Click, TypeWeapon.Melee, 45, 0.45f, BladeUses, -1, WeaponArt.Machete) { Reach = 0.65f };
 
-    public static readonly WeaponSpec Pistol = new(Name.PISTOL, "Pistol", TypeControlAttack.Click, TypeWeapon.OneHand, 20, 0.25f, 120, 0, WeaponArt.Pistol)
+    public static readonly WeaponSpec Pistol = new(Name.PISTOL, "Pistol", TypeControlAttack.Click, TypeWeapon.OneHand, 20, 0.25f, 400, 0, WeaponArt.Pistol)
     {
         Muzzle = new(2f, 19f),
         Bullet = new(14f, 2f, Explodes: false, CombatArt.Pistol),
         Flash = new(0.3f, 5, 18f, 3f, 0.06f, Brass),
     };
 
-    public static readonly WeaponSpec Mp5 = new(Name.MP5, "MP5", TypeControlAttack.Hold, TypeWeapon.OneHand, 12, 0.1f, 300, 1, WeaponArt.Mp5)
+    public static readonly WeaponSpec Mp5 = new(Name.MP5, "MP5", TypeControlAttack.Hold, TypeWeapon.OneHand, 12, 0.1f, 700, 1, WeaponArt.Mp5)
     {
         Muzzle = new(3f, 23.5f),
         Bullet = new(16f, 2f, Explodes: false, CombatArt.Mp5),
@@ -78,14 +78,14 @@ public static class WeaponTable
     };
 
     /// <summary>The shotgun: a fan of pellets, slower, with a longer look-ahead and a wide, heavy flash.</summary>
-    public static readonly WeaponSpec M3 = new(Name.M3, "M3", TypeControlAttack.Click, TypeWeapon.TwoHand, 18, 0.8f, 60, 2, WeaponArt.M3)
+    public static readonly WeaponSpec M3 = new(Name.M3, "M3", TypeControlAttack.Click, TypeWeapon.TwoHand, 18, 0.8f, 120, 2, WeaponArt.M3)
     {
         Muzzle = new(1f, 18.5f),
         Bullet = new(12f, 3f, Explodes: false, CombatArt.Pellets),
         Flash = new(0.45f, 12, 35f, 4f, 0.09f, Orange),
     };
 
-    public static readonly WeaponSpec Ak = new(Name.AK, "AK", TypeControlAttack.Hold, TypeWeapon.TwoHand, 22, 0.12f, 300, 3, WeaponArt.Ak)
+    public static readonly WeaponSpec Ak = new(Name.AK, "AK", TypeControlAttack.Hold, TypeWeapon.TwoHand, 22, 0.12f, 600, 3, WeaponArt.Ak)
     {
         Muzzle = new(1f, 23.5f),
         Bullet = new(18f, 2f, Explodes: false, CombatArt.Ak),

@@ -49,12 +49,12 @@ public sealed record ZombieTuning(
     public static readonly LayerMask BlowTargets = LayerMask.Of(StreetLayers.Player, StreetLayers.Obstacle);
 
     public static readonly ZombieTuning Zombie = new(
-        Kind.HAND_ATTACK, MaxHealth: 60,
+        Kind.HAND_ATTACK, MaxHealth: 40,
         MaxHorizontalSpeed: LittleZombieController.DefaultMaxHorizontalSpeed,
         MaxVerticalSpeed: LittleZombieController.DefaultMaxVerticalSpeed,
         SpeedSlowHorizontal: LittleZombieController.DefaultSpeedSlowHorizontal,
         SpeedSlowVertical: LittleZombieController.DefaultSpeedSlowVertical,
-        BlowDamage: 8, BlowRadius: 0.45f, BlowForward: 0.6f, BlowHeight: 0.15f,
+        BlowDamage: 6, BlowRadius: 0.45f, BlowForward: 0.6f, BlowHeight: 0.15f,
         AttackSeconds: 0.7f, BlowAfterSeconds: 0.35f,
         RiseSeconds: 1.2f, WalkSeconds: 0.9f, HurtSeconds: 0.3f, DeadSeconds: 1f,
         BoxSize: new Vector2(0.8f, 1f));

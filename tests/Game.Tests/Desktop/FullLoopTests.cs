@@ -1,0 +1,92 @@
+using SkeletonStreet.Engine;
+using SkeletonStreet.Engine.Mathematics;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Autoplay;
+using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Tests.Desktop;
+
+/// <summary>
+/// The whole loop of play, earn and spend, with the real scenes: a fresh save, the home screen, mission
+/// 1 played by the autopilot, back home with the earnings in the wallet, a gun bought and equipped,
+/// and mission 2 started with that gun in the loadout. Screen operations are called as their buttons call them.
+/// </summary>
+public sealed class FullLoopTests
+{
+    private const int FrameLimit = 60 * 60 * 4;
+    private const int Mp5 = 1;
+
+    [Fact]
+    public void Play_earn_and_spend_end_to_end()
+    {
+        var store = new MemoryKeyValueStore();
+        var world = new World(new WorldOptions
+        {
+            Storage = store,
+            Seed = 1,
+            WallClock = new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(1), TimeSpan.FromMilliseconds(137)),
+        });
+        var loop = new FrameLoop(world);
+        HomeScene.Register(world);
+        GamePlayScene.Register(world);
+        var pilot = world.CreateObject("Autopilot");
+        pilot.AddComponent<Autopilot>();
+        world.KeepAcrossSceneLoads(pilot);
+        world.Scenes.LoadNow(HomeScene.Name);
+
+        StepUntil(loop, () => Find<HomeManager>(world).mapMenu is { ActiveSelf: true }, "the map shows after the loading bar");
+        Assert.Equal((1, 1, 1), (store.GetInt("StartShop"), store.GetInt("gun_0"), store.GetInt("equip_hero_0")));
+
+        var map = Find<MapMenu>(world);
+        map.LoadMissionInfo(1);
+        map.Play();
+        StepUntil(loop, () => world.Scenes.ActiveScene == GamePlayScene.Name, "mission 1 starts");
+        StepUntil(loop, () => Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true }, "mission 1 ends");
+        Assert.True(MissionManager.missionData.completed, "the autopilot completes mission 1");
+        // The result panel credits the level on its first frame.
+        loop.Step();
+        var coin = store.GetInt("Coin");
+        var cash = store.GetInt("Cash");
+        Assert.True(coin >= 20 && cash >= 2, $"mission 1 pays its bonus: coin {coin}, cash {cash}");
+
+        Scripts.interfaceScript!.OnButton(UIInterfaceScript.QuitButton);
+        StepUntil(loop, () => world.Scenes.ActiveScene == HomeScene.Name && Find<HomeManager>(world).mapMenu is { ActiveSelf: true }, "back home");
+        loop.Step();
+        var wallet = Find<PurchaseMenu>(world);
+        Assert.Equal(coin.ToString(System.Globalization.CultureInfo.InvariantCulture), wallet.coinValue!.Text);
+
+        var shop = Find<ShopManager>(world);
+        Find<MapMenu>(world).OpenShop();
+        shop.ChooseGunTab();
+        shop.BuyGun(Mp5);
+        shop.BuyProduct();
+        loop.Step();
+        Assert.Equal(1, store.GetInt("gun_1"));
+        shop.EquipGun(Mp5);
+        Assert.Equal(1, store.GetInt("equip_gun_1"));
+
+        Find<MapMenu>(world).LoadMissionInfo(2);
+        Find<MapMenu>(world).Play();
+        StepUntil(loop, () => world.Scenes.ActiveScene == GamePlayScene.Name && Scripts._rudev != null, "mission 2 starts");
+        loop.Step();
+        var loadout = Scripts._rudev!.GetComponent<CharacterWeaponController>()!;
+        Assert.Contains(loadout.weaponsUnlocked, w => w.nameWp == WeaponController.NameWeapon.MP5);
+    }
+
+    private static T Find<T>(World world) where T : class =>
+        world.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name}");
+
+    private static void StepUntil(FrameLoop loop, Func<bool> done, string what)
+    {
+        for (var i = 0; i < FrameLimit && !done(); i++)
+        {
+            loop.Step();
+        }
+        Assert.True(done(), what);
+    }
+}
