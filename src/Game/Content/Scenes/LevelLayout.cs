@@ -53,6 +53,7 @@ public static class LevelLayout
         ui.pausePanel = pause;
         ui.gameOverPanel = result;
         root.AddComponent<LevelShortcuts>();
+        root.AddComponent<FocusPause>();
         return new Panels(ui, hud, pause, result, banner, label, shortInfo, longInfo);
     }
 
