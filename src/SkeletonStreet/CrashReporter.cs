@@ -10,8 +10,8 @@ namespace SkeletonStreet;
 /// <summary>
 /// Turns an exception nobody handled into a crash report beside the log, crash-yyyyMMdd-HHmmss.txt
 /// (a "-2", "-3"… suffix when that name is taken): the exception with its stack, the scene, the saved
-/// current mission, the seed of the shared random generator (each mission reseeds it as it starts, so
-/// it is the last mission's seed: <c>--seed</c> does not repeat a run by itself, the seed says where a
+/// current mission, the shared random generator's seed (each mission reseeds it as it starts, so
+/// it is the last mission's seed: <c>--seed</c> does not repeat a run by itself, that number says where a
 /// run was), the frame and the game time, the command line and the runtime. The run's own thread
 /// hands its exception to <see cref="Report"/>; for any other thread the reporter listens to the
 /// process's unhandled-exception event from construction until disposal.

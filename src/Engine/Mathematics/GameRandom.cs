@@ -16,7 +16,7 @@ public sealed class GameRandom
     public void Reseed(int seed)
     {
         Seed = seed;
-        // Spread the seed so that nearby seeds start far apart; the state must never be 0.
+        // Spread the starting number so that nearby seeds start far apart; the state must never be 0.
         var s = (uint)seed * 2654435761u ^ 0x9E3779B9u;
         _state = s == 0 ? 0x6D2B79F5u : s;
         for (var i = 0; i < 4; i++)

@@ -62,9 +62,9 @@ public sealed class ObstacleBarrierTests
         level.Scene.Step();
 
         Assert.DoesNotContain(level.Obstacles.Fence, spawner.validateListObstacles);
-        foreach (var spec in ObstacleTuning.All.Where(s => s.Type != Kind.FENCE))
+        foreach (var stats in ObstacleTuning.All.Where(s => s.Type != Kind.FENCE))
         {
-            Assert.Equal(spec.Weight, spawner.validateListObstacles.Count(t => t == level.Obstacles.Of(spec.Type)));
+            Assert.Equal(stats.Weight, spawner.validateListObstacles.Count(t => t == level.Obstacles.Of(stats.Type)));
         }
     }
 

@@ -21,7 +21,7 @@ internal static class BulletTemplates
     public static readonly LayerMask ZombieTargets = LayerMask.Of(StreetLayers.Player);
 
     /// <summary>A hero gun's bullet; its hit throws <paramref name="impact"/> where the bullet stands.</summary>
-    public static SceneObject Hero(World world, WeaponSpec gun, BulletSpec bullet, SceneObject impact)
+    public static SceneObject Hero(World world, WeaponStats gun, BulletStats bullet, SceneObject impact)
     {
         var root = Bullet(world, gun.ConfigName + "Bullet", bullet.Art(), WeaponTable.HeroBulletLift);
         var controller = root.GetComponent<BulletController>()!;

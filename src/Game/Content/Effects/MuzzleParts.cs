@@ -23,7 +23,7 @@ internal static class MuzzleParts
     /// A gun's flash: a bright core at the barrel's end as fx_Shot, sparks thrown along the barrel. The
     /// random spreads are fractions of the flash's own numbers, so every gun's flash varies alike.
     /// </summary>
-    public static ParticleSystem Flash(World world, SceneObject weapon, Vector3 barrel, FlashSpec flash, Sprite puff)
+    public static ParticleSystem Flash(World world, SceneObject weapon, Vector3 barrel, FlashStats flash, Sprite puff)
     {
         var core = System(world, weapon, "Muzzle", barrel);
         core.Sprite = puff;

@@ -105,18 +105,18 @@ public static class HeroFactory
         return arm;
     }
 
-    private static WeaponController Weapon(World world, SceneObject arm, WeaponSpec spec)
+    private static WeaponController Weapon(World world, SceneObject arm, WeaponStats stats)
     {
-        var weapon = Part(world, arm, spec.ConfigName, spec.Art(), HeroRig.HandAt, HeroRig.WeaponOrder);
+        var weapon = Part(world, arm, stats.ConfigName, stats.Art(), HeroRig.HandAt, HeroRig.WeaponOrder);
         // Undo the arm's rest angle so the weapon lies along the street while the arm is raised.
         weapon.Transform.LocalEulerAngles = new Vector3(0f, 0f, -HeroRig.ArmFrontRest);
         weapon.SetActive(false);
-        var controller = WeaponFittings.Fit(world, weapon, spec);
-        controller.nameWp = spec.Name;
-        controller.dataConfig = WeaponTable.ConfigOf(spec);
-        controller.defaultConfig = WeaponTable.DefaultOf(spec);
-        controller.gunIndex = spec.GunIndex;
-        controller.bulletMax = spec.BulletMax;
+        var controller = WeaponFittings.Fit(world, weapon, stats);
+        controller.nameWp = stats.Name;
+        controller.dataConfig = WeaponTable.ConfigOf(stats);
+        controller.defaultConfig = WeaponTable.DefaultOf(stats);
+        controller.gunIndex = stats.GunIndex;
+        controller.bulletMax = stats.BulletMax;
         return controller;
     }
 

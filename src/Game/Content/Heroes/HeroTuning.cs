@@ -3,7 +3,7 @@ using SkeletonStreet.Game.Content.Weapons;
 namespace SkeletonStreet.Game.Content.Heroes;
 
 /// <summary>The numbers that make the four heroes play differently, in one place.</summary>
-public sealed record HeroTuning(int MaxHealth, float MaxHorizontalSpeed, float MaxVerticalSpeed, WeaponSpec Blade)
+public sealed record HeroTuning(int MaxHealth, float MaxHorizontalSpeed, float MaxVerticalSpeed, WeaponStats Blade)
 {
     public static readonly HeroTuning Rudev = new(100, 2.5f, 2f, WeaponTable.Knife);
     public static readonly HeroTuning Jack = new(110, 2.7f, 2.1f, WeaponTable.Bat);

@@ -31,9 +31,9 @@ public sealed record ObstacleSet(
     public List<ElementSpawnProbability> SpawnList()
     {
         var list = new List<ElementSpawnProbability>(ObstacleTuning.All.Count);
-        foreach (var spec in ObstacleTuning.All)
+        foreach (var stats in ObstacleTuning.All)
         {
-            list.Add(new ElementSpawnProbability(Of(spec.Type), spec.Weight));
+            list.Add(new ElementSpawnProbability(Of(stats.Type), stats.Weight));
         }
         return list;
     }

@@ -50,10 +50,10 @@ public static class ObstacleTemplates
         ArgumentNullException.ThrowIfNull(tntBlast);
         var effects = new ObstacleEffects(world);
         var hit = HitClip();
-        SceneObject Make(ObstacleSpec spec)
+        SceneObject Make(ObstacleStats stats)
         {
-            var destroyed = !spec.Blasts ? effects.Break : spec.Type == Kind.TNT_BOX ? tntBlast : blast;
-            return Build(world, spec, destroyed, effects.Splinters, pickups, hit);
+            var destroyed = !stats.Blasts ? effects.Break : stats.Type == Kind.TNT_BOX ? tntBlast : blast;
+            return Build(world, stats, destroyed, effects.Splinters, pickups, hit);
         }
         return new ObstacleSet(
             Make(ObstacleTuning.GasBox),
@@ -117,27 +117,27 @@ public static class ObstacleTemplates
         return wall;
     }
 
-    private static SceneObject Build(World world, ObstacleSpec spec, SceneObject destroyed, SceneObject splinters,
+    private static SceneObject Build(World world, ObstacleStats stats, SceneObject destroyed, SceneObject splinters,
         PickupSet pickups, AnimationClip hit)
     {
-        var root = world.CreateTemplate(spec.Name);
+        var root = world.CreateTemplate(stats.Name);
         root.Tag = TagManagers.ObstacleTag;
         root.Layer = StreetLayers.Obstacle;
-        Part(world, root, "Shadow", ObstacleArt.Shadow(spec.Box.X), Vector3.Zero, ObstacleTuning.ShadowOrder);
-        var body = Part(world, root, Body, ObstacleArt.Body(spec.Type), Vector3.Zero, ObstacleTuning.BodyOrder);
-        if (spec.Type == Kind.MACHINE)
+        Part(world, root, "Shadow", ObstacleArt.Shadow(stats.Box.X), Vector3.Zero, ObstacleTuning.ShadowOrder);
+        var body = Part(world, root, Body, ObstacleArt.Body(stats.Type), Vector3.Zero, ObstacleTuning.BodyOrder);
+        if (stats.Type == Kind.MACHINE)
         {
             AddLamp(world, body);
         }
 
         var box = root.AddComponent<BoxCollider2D>();
-        box.Size = spec.Box;
-        box.Offset = new Vector2(0f, spec.Box.Y / 2f);
-        root.AddComponent<HealthController>().MaxHealth = spec.MaxHealth;
+        box.Size = stats.Box;
+        box.Offset = new Vector2(0f, stats.Box.Y / 2f);
+        root.AddComponent<HealthController>().MaxHealth = stats.MaxHealth;
         var player = root.AddComponent<ClipPlayer>();
         player.Clips = [hit];
         var controller = root.AddComponent<ObstacleController>();
-        controller._obstacleType = spec.Type;
+        controller._obstacleType = stats.Type;
         controller.explosion = destroyed;
         controller.hitEffect = splinters;
         controller.coin = pickups.GreenCoin;

@@ -59,18 +59,18 @@ public static class WeaponTable
     private static readonly Color Orange = new(255, 170, 70);
     private static readonly Color WhiteHot = new(255, 246, 210);
 
-    public static readonly WeaponSpec Knife = new(Name.MELEE1, "Knife", TypeControlAttack.Click, TypeWeapon.Melee, 25, 0.35f, BladeUses, -1, WeaponArt.Knife) { Reach = 0.55f };
-    public static readonly WeaponSpec Bat = new(Name.MELEE2, "Bat", TypeControlAttack.Click, TypeWeapon.Melee, 35, 0.5f, BladeUses, -1, WeaponArt.Bat) { Reach = 0.7f };
-    public static readonly WeaponSpec Machete = new(Name.MELEE3, "Machete", TypeControlAttack.Click, TypeWeapon.Melee, 45, 0.45f, BladeUses, -1, WeaponArt.Machete) { Reach = 0.65f };
+    public static readonly WeaponStats Knife = new(Name.MELEE1, "Knife", TypeControlAttack.Click, TypeWeapon.Melee, 25, 0.35f, BladeUses, -1, WeaponArt.Knife) { Reach = 0.55f };
+    public static readonly WeaponStats Bat = new(Name.MELEE2, "Bat", TypeControlAttack.Click, TypeWeapon.Melee, 35, 0.5f, BladeUses, -1, WeaponArt.Bat) { Reach = 0.7f };
+    public static readonly WeaponStats Machete = new(Name.MELEE3, "Machete", TypeControlAttack.Click, TypeWeapon.Melee, 45, 0.45f, BladeUses, -1, WeaponArt.Machete) { Reach = 0.65f };
 
-    public static readonly WeaponSpec Pistol = new(Name.PISTOL, "Pistol", TypeControlAttack.Click, TypeWeapon.OneHand, 20, 0.25f, 400, 0, WeaponArt.Pistol)
+    public static readonly WeaponStats Pistol = new(Name.PISTOL, "Pistol", TypeControlAttack.Click, TypeWeapon.OneHand, 20, 0.25f, 400, 0, WeaponArt.Pistol)
     {
         Muzzle = new(2f, 19f),
         Bullet = new(14f, 2f, Explodes: false, CombatArt.Pistol),
         Flash = new(0.3f, 5, 18f, 3f, 0.06f, Brass),
     };
 
-    public static readonly WeaponSpec Mp5 = new(Name.MP5, "MP5", TypeControlAttack.Hold, TypeWeapon.OneHand, 12, 0.1f, 700, 1, WeaponArt.Mp5)
+    public static readonly WeaponStats Mp5 = new(Name.MP5, "MP5", TypeControlAttack.Hold, TypeWeapon.OneHand, 12, 0.1f, 700, 1, WeaponArt.Mp5)
     {
         Muzzle = new(3f, 23.5f),
         Bullet = new(16f, 2f, Explodes: false, CombatArt.Mp5),
@@ -78,14 +78,14 @@ public static class WeaponTable
     };
 
     /// <summary>The shotgun: a fan of pellets, slower, with a longer look-ahead and a wide, heavy flash.</summary>
-    public static readonly WeaponSpec M3 = new(Name.M3, "M3", TypeControlAttack.Click, TypeWeapon.TwoHand, 18, 0.8f, 120, 2, WeaponArt.M3)
+    public static readonly WeaponStats M3 = new(Name.M3, "M3", TypeControlAttack.Click, TypeWeapon.TwoHand, 18, 0.8f, 120, 2, WeaponArt.M3)
     {
         Muzzle = new(1f, 18.5f),
         Bullet = new(12f, 3f, Explodes: false, CombatArt.Pellets),
         Flash = new(0.45f, 12, 35f, 4f, 0.09f, Orange),
     };
 
-    public static readonly WeaponSpec Ak = new(Name.AK, "AK", TypeControlAttack.Hold, TypeWeapon.TwoHand, 22, 0.12f, 600, 3, WeaponArt.Ak)
+    public static readonly WeaponStats Ak = new(Name.AK, "AK", TypeControlAttack.Hold, TypeWeapon.TwoHand, 22, 0.12f, 600, 3, WeaponArt.Ak)
     {
         Muzzle = new(1f, 23.5f),
         Bullet = new(18f, 2f, Explodes: false, CombatArt.Ak),
@@ -93,7 +93,7 @@ public static class WeaponTable
     };
 
     /// <summary>The sniper: the fastest bullet, a long streak, a narrow flash that reaches far.</summary>
-    public static readonly WeaponSpec Awp = new(Name.AWP, "AWP", TypeControlAttack.Click, TypeWeapon.TwoHand, 120, 1.2f, 40, 4, WeaponArt.Awp)
+    public static readonly WeaponStats Awp = new(Name.AWP, "AWP", TypeControlAttack.Click, TypeWeapon.TwoHand, 120, 1.2f, 40, 4, WeaponArt.Awp)
     {
         Muzzle = new(1f, 22.5f),
         Bullet = new(28f, 2f, Explodes: false, CombatArt.Awp),
@@ -101,13 +101,13 @@ public static class WeaponTable
     };
 
     /// <summary>The flame thrower: damage per frame of contact, fired every 6 frames while held (see <see cref="FlameBurstSeconds"/>).</summary>
-    public static readonly WeaponSpec Fire = new(Name.FIRE, "Fire", TypeControlAttack.Hold, TypeWeapon.TwoHand, 2, 0.09f, 600, 5, WeaponArt.FlameThrower)
+    public static readonly WeaponStats Fire = new(Name.FIRE, "Fire", TypeControlAttack.Hold, TypeWeapon.TwoHand, 2, 0.09f, 600, 5, WeaponArt.FlameThrower)
     {
         Muzzle = new(1f, 24f),
     };
 
     /// <summary>The rocket: a slow missile whose hit explodes; the explosion's particles hurt all around.</summary>
-    public static readonly WeaponSpec Rocket = new(Name.ROCKET, "Rocket", TypeControlAttack.Click, TypeWeapon.TwoHand, 150, 1.5f, 20, 6, WeaponArt.RocketLauncher)
+    public static readonly WeaponStats Rocket = new(Name.ROCKET, "Rocket", TypeControlAttack.Click, TypeWeapon.TwoHand, 150, 1.5f, 20, 6, WeaponArt.RocketLauncher)
     {
         Muzzle = new(2f, 20f),
         Bullet = new(9f, 2f, Explodes: true, CombatArt.Rocket),
@@ -115,45 +115,45 @@ public static class WeaponTable
     };
 
     /// <summary>The seven guns in shop order (their gun index).</summary>
-    public static readonly IReadOnlyList<WeaponSpec> Guns = [Pistol, Mp5, M3, Ak, Awp, Fire, Rocket];
+    public static readonly IReadOnlyList<WeaponStats> Guns = [Pistol, Mp5, M3, Ak, Awp, Fire, Rocket];
 
     /// <summary>The three blades.</summary>
-    public static readonly IReadOnlyList<WeaponSpec> Blades = [Knife, Bat, Machete];
+    public static readonly IReadOnlyList<WeaponStats> Blades = [Knife, Bat, Machete];
 
     /// <summary>The row of a weapon by its name.</summary>
-    public static WeaponSpec Of(Name name)
+    public static WeaponStats Of(Name name)
     {
-        foreach (var spec in Blades)
+        foreach (var stats in Blades)
         {
-            if (spec.Name == name)
+            if (stats.Name == name)
             {
-                return spec;
+                return stats;
             }
         }
-        foreach (var spec in Guns)
+        foreach (var stats in Guns)
         {
-            if (spec.Name == name)
+            if (stats.Name == name)
             {
-                return spec;
+                return stats;
             }
         }
         throw new ArgumentOutOfRangeException(nameof(name), name, "no such weapon");
     }
 
-    public static WeaponConfig ConfigOf(WeaponSpec spec) => new()
+    public static WeaponConfig ConfigOf(WeaponStats stats) => new()
     {
-        name = spec.ConfigName,
-        typeControl = spec.Control,
-        typeWeapon = spec.Grip,
-        damage = spec.Damage,
-        fireRate = spec.FireRateSeconds,
+        name = stats.ConfigName,
+        typeControl = stats.Control,
+        typeWeapon = stats.Grip,
+        damage = stats.Damage,
+        fireRate = stats.FireRateSeconds,
     };
 
-    public static DefaultConfig DefaultOf(WeaponSpec spec) => new()
+    public static DefaultConfig DefaultOf(WeaponStats stats) => new()
     {
-        typeControl = spec.Control,
-        typeWeapon = spec.Grip,
-        damage = spec.Damage,
-        fireRate = spec.FireRateSeconds,
+        typeControl = stats.Control,
+        typeWeapon = stats.Grip,
+        damage = stats.Damage,
+        fireRate = stats.FireRateSeconds,
     };
 }

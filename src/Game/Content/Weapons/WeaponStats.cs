@@ -10,7 +10,7 @@ namespace SkeletonStreet.Game.Content.Weapons;
 /// <see cref="Muzzle"/>, and every gun but the flame thrower (whose muzzle shows the flame) a
 /// <see cref="Bullet"/> and a <see cref="Flash"/>.
 /// </summary>
-public sealed record WeaponSpec(
+public sealed record WeaponStats(
     WeaponController.NameWeapon Name,
     string ConfigName,
     TypeControlAttack Control,
@@ -27,9 +27,9 @@ public sealed record WeaponSpec(
     /// <summary>The barrel's end in the weapon sprite, in pixels from its lower-left corner.</summary>
     public Vector2 Muzzle { get; init; }
 
-    public BulletSpec? Bullet { get; init; }
+    public BulletStats? Bullet { get; init; }
 
-    public FlashSpec? Flash { get; init; }
+    public FlashStats? Flash { get; init; }
 
     public bool IsBlade => Grip == TypeWeapon.Melee;
 }

@@ -8,4 +8,4 @@ namespace SkeletonStreet.Game.Content.Weapons;
 /// either side of the barrel at <paramref name="SparkSpeed"/> units per second, all gone after
 /// <paramref name="Seconds"/>.
 /// </summary>
-public sealed record FlashSpec(float CoreSize, int Sparks, float ConeDegrees, float SparkSpeed, float Seconds, Color Tint);
+public sealed record FlashStats(float CoreSize, int Sparks, float ConeDegrees, float SparkSpeed, float Seconds, Color Tint);

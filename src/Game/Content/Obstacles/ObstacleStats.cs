@@ -8,4 +8,4 @@ namespace SkeletonStreet.Game.Content.Obstacles;
 /// hit (world units, standing on the obstacle's feet), its weight in the spawner's list, and whether
 /// its destruction is a blast (the explosion effect) or a break (splinters and dust).
 /// </summary>
-public sealed record ObstacleSpec(string Name, ObstacleController.ObstacleType Type, int MaxHealth, Vector2 Box, int Weight, bool Blasts);
+public sealed record ObstacleStats(string Name, ObstacleController.ObstacleType Type, int MaxHealth, Vector2 Box, int Weight, bool Blasts);

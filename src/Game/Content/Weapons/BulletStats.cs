@@ -7,4 +7,4 @@ namespace SkeletonStreet.Game.Content.Weapons;
 /// <paramref name="LookAhead"/> steps of movement that each ray reaches ahead, and whether a hit
 /// <paramref name="Explodes"/> (the rocket) or only throws sparks.
 /// </summary>
-public sealed record BulletSpec(float Speed, float LookAhead, bool Explodes, Func<Sprite> Art);
+public sealed record BulletStats(float Speed, float LookAhead, bool Explodes, Func<Sprite> Art);
