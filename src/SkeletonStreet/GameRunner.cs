@@ -149,9 +149,19 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             : remembered;
     }
 
-    /// <summary>An autopiloted run ends once the result panel is up: the level is over.</summary>
-    private bool LevelFinished(World world) =>
-        options.Autoplay && world.Scenes.ActiveScene == GamePlayScene.Name && Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true };
+    /// <summary>Frames the result panel stays up before an autopiloted run ends: it credits the level on its first.</summary>
+    public const int ResultFrames = 3;
+
+    private int _resultFrames;
+
+    /// <summary>An autopiloted run ends once the result panel has been up a few frames: the level is over and paid.</summary>
+    private bool LevelFinished(World world)
+    {
+        var shown = options.Autoplay && world.Scenes.ActiveScene == GamePlayScene.Name
+            && Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true };
+        _resultFrames = shown ? _resultFrames + 1 : 0;
+        return _resultFrames > ResultFrames;
+    }
 
     /// <summary>
     /// The one line a run with --frames or --autoplay ends with, for example

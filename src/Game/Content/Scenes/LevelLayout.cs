@@ -115,6 +115,7 @@ public static class LevelLayout
         over.levelFinishPanel = Decor(Place(world, result.Transform, "LevelFinish", Centre, new Vector2(-170f, 10f), new Vector2(120f, 120f)));
         over.complete = IconArt.Flag();
         over.fail = IconArt.Skull("result-fail", false);
+        over.levelFinishPanel.Sprite = over.fail;
         Row(world, result.Transform, "Skeletons", IconArt.Skull("result-zombie", false), new Vector2(60f, 60f), out over.zombieValue);
         Row(world, result.Transform, "Coin", IconArt.Coin(), new Vector2(60f, 0f), out over.coinValue);
         Row(world, result.Transform, "Cash", IconArt.Cash(), new Vector2(60f, -60f), out over.cashValue);
