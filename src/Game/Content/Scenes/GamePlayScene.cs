@@ -92,6 +92,7 @@ public static class GamePlayScene
     private static void Spawner(World world, Transform camera, ZombieTemplates zombies, ObstacleSet obstacles)
     {
         var spawnerObject = world.CreateObject("EnemySpawner", camera);
+        spawnerObject.SetActive(false);
         spawnerObject.Transform.LocalPosition = new Vector3(0f, 0f, -CameraAt.Z);
         var centre = world.CreateObject("SpawnCentre", spawnerObject.Transform);
         centre.Transform.LocalPosition = new Vector3(0f, SpawnCentreY, 0f);
@@ -112,11 +113,14 @@ public static class GamePlayScene
         spawner.machine = obstacles.Machine;
         spawner.longFence = ObstacleTemplates.CreateLongFence(world, obstacles);
         spawner.rightFence = ObstacleTemplates.CreateRightFence(world);
+        spawnerObject.SetActive(true);
     }
 
     private static Transform Camera(World world)
     {
         var cameraObject = world.CreateObject("Main Camera");
+        // Wired while off: the rig places its walls at start-up, so they must be set before it wakes.
+        cameraObject.SetActive(false);
         cameraObject.Transform.LocalPosition = CameraAt;
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
@@ -128,6 +132,7 @@ public static class GamePlayScene
         rig.deltaMove = new DeltaMove(DeadZoneX, DeadZoneY);
         rig.wallLeft = Wall(world, "WallLeft");
         rig.wallRight = Wall(world, "WallRight");
+        cameraObject.SetActive(true);
         return cameraObject.Transform;
     }
 

@@ -1,0 +1,181 @@
+using System.Numerics;
+using SkeletonStreet.Engine;
+using SkeletonStreet.Engine.Physics;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Combat;
+using SkeletonStreet.Game.Content;
+using SkeletonStreet.Game.Content.Effects;
+using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Content.Obstacles;
+using SkeletonStreet.Game.Content.Pickups;
+using SkeletonStreet.Game.Content.Zombies;
+using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Presentation;
+using NameWeapon = SkeletonStreet.Game.Player.WeaponController.NameWeapon;
+
+namespace SkeletonStreet.Bench;
+
+/// <summary>
+/// A headless street crowded with the real level content: the zombie, obstacle, pickup, combat and hero
+/// templates built as the level builds them, a hero stand-in in the middle of the street that takes
+/// every blow and zombie bullet, and <c>scale</c> × (150 zombies, 300 hero bullets, 40 obstacles) spawned
+/// through their pools over a street <c>scale</c> × 60 units long. Zombies and obstacles are made too
+/// tough to die, so every bullet that strikes one runs the whole hit (damage, slow-down, blood, sparks)
+/// and the crowd stays the same size. <see cref="Step"/> first re-fires the bullets that went back to
+/// their pool (hit or expired), so about the full count is in flight in every frame, then runs one frame.
+/// The scene owns its world; nothing else may step it, and it runs on the thread that built it (the pool
+/// registry and the current world are per thread).
+/// </summary>
+internal sealed class StressScene
+{
+    public const int BaseZombies = 150;
+    public const int BaseBullets = 300;
+    public const int BaseObstacles = 40;
+    public const float BaseStreetLength = 60f;
+
+    /// <summary>The street's lanes, in world y: where zombies, obstacles and bullet lines are spread.</summary>
+    public const float LaneLow = -4f;
+    public const float LaneHigh = 0f;
+
+    /// <summary>Health no bullet count of a benchmark run gets through: nothing on the street dies.</summary>
+    public const int Unbreakable = 1_000_000_000;
+
+    /// <summary>Every fifth zombie is big and every fifth (offset) carries a gun; the rest are plain.</summary>
+    public const int KindCycle = 5;
+
+    public const int Seed = 20240601;
+    public const int Mission = 1;
+
+    /// <summary>Bullets fly towards +x: the template flies along its own -x, so it is turned half a turn about y.</summary>
+    private static readonly Quaternion FireRight = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
+
+    private readonly SceneObject[] _bullets;
+    private readonly SceneObject _bulletTemplate;
+    private readonly Random _random = new(Seed);
+    private readonly float _streetLength;
+
+    public StressScene(int scale)
+    {
+        Zombies = BaseZombies * scale;
+        Bullets = BaseBullets * scale;
+        Obstacles = BaseObstacles * scale;
+        _streetLength = BaseStreetLength * scale;
+
+        World = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = Seed });
+        Loop = new FrameLoop(World);
+        World.MakeCurrent();
+        StreetLayers.Define(World);
+        MissionManager.LoadMissionProgress(Mission);
+        AudioManagerFactory.Create(World);
+
+        var combat = CombatTemplates.For(World);
+        var pickups = PickupTemplates.Create(World);
+        var zombies = ZombieTemplates.Create(World, pickups.GoldCoin, combat.ZombieBullet);
+        var obstacles = ObstacleTemplates.Create(World, pickups);
+        HeroFactory.CreateAll(World, new HeroEffects(World) { Bomb = combat.Bomb });
+        _bulletTemplate = combat.BulletOf(NameWeapon.PISTOL)
+            ?? throw new InvalidOperationException("The pistol has no bullet template.");
+
+        PlaceHero();
+        SpawnZombies(zombies);
+        SpawnObstacles(obstacles);
+        _bullets = new SceneObject[Bullets];
+        for (var i = 0; i < _bullets.Length; i++)
+        {
+            _bullets[i] = Fire();
+        }
+    }
+
+    public World World { get; }
+
+    public FrameLoop Loop { get; }
+
+    public int Zombies { get; }
+
+    public int Bullets { get; }
+
+    public int Obstacles { get; }
+
+    /// <summary>Bullets re-fired since the scene was built: the ones that hit something or expired.</summary>
+    public long Refired { get; private set; }
+
+    /// <summary>Re-fires every bullet back in its pool, then runs one fixed frame.</summary>
+    public void Step()
+    {
+        var bullets = _bullets;
+        for (var i = 0; i < bullets.Length; i++)
+        {
+            if (!bullets[i].ActiveSelf)
+            {
+                bullets[i] = Fire();
+                Refired++;
+            }
+        }
+        Loop.Step(FrameLoop.FixedStep);
+    }
+
+    /// <summary>Bullets active right now (a bullet that struck during the last frame waits for the next <see cref="Step"/>).</summary>
+    public int BulletsInFlight()
+    {
+        var count = 0;
+        for (var i = 0; i < _bullets.Length; i++)
+        {
+            if (_bullets[i].ActiveSelf)
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private void PlaceHero()
+    {
+        var hero = World.CreateObject("Hero");
+        hero.Tag = TagManagers.PlayerTag;
+        hero.Layer = StreetLayers.Player;
+        hero.Transform.Position = new Vector3(_streetLength / 2f, (LaneLow + LaneHigh) / 2f, 0f);
+        hero.AddComponent<BoxCollider2D>().Size = HeroRig.FeetBoxSize;
+        hero.AddComponent<HeroStandIn>();
+    }
+
+    private void SpawnZombies(ZombieTemplates templates)
+    {
+        foreach (var template in new[] { templates.Zombie, templates.BigZombie, templates.GunZombie })
+        {
+            template.GetComponent<HealthController>()!.MaxHealth = Unbreakable;
+        }
+        for (var i = 0; i < Zombies; i++)
+        {
+            var template = (i % KindCycle) switch
+            {
+                1 => templates.BigZombie,
+                3 => templates.GunZombie,
+                _ => templates.Zombie,
+            };
+            SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity);
+        }
+    }
+
+    private void SpawnObstacles(ObstacleSet set)
+    {
+        var kinds = set.SpawnList();
+        foreach (var entry in kinds)
+        {
+            entry.template!.GetComponent<HealthController>()!.MaxHealth = Unbreakable;
+        }
+        for (var i = 0; i < Obstacles; i++)
+        {
+            SmartPool.Spawn(kinds[i % kinds.Count].template!, RandomSpot(), Quaternion.Identity);
+        }
+    }
+
+    private SceneObject Fire() => SmartPool.Spawn(_bulletTemplate, RandomSpot(), FireRight);
+
+    private Vector3 RandomSpot() => new(
+        (float)_random.NextDouble() * _streetLength,
+        LaneLow + (float)_random.NextDouble() * (LaneHigh - LaneLow),
+        0f);
+}

@@ -1,0 +1,79 @@
+using SkeletonStreet.Engine;
+using SkeletonStreet.Engine.Mathematics;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Autoplay;
+using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Tests.Autoplay;
+
+/// <summary>
+/// One autopiloted level played in-process the way `--headless --autoplay --mission N --seed S` plays
+/// it: the same seeded world and stepping wall clock, the start kit granted when the save has none,
+/// the pilot kept across scene loads, and fixed steps until the result panel shows or the frame limit.
+/// </summary>
+public static class MissionRun
+{
+    /// <summary>The same cap a headless autopiloted run has: 15 minutes of play.</summary>
+    public const int FrameLimit = 60 * 60 * 15;
+
+    public const int Heroes = 4;
+    public const int Guns = 7;
+    public const int Items = 5;
+    public const int ItemUses = 5;
+
+    /// <summary>A save where every hero and gun is owned, every gun and item equipped, each item with five uses.</summary>
+    public static MemoryKeyValueStore FullKit()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(GameData.StartShopKey, 1);
+        for (var i = 0; i < Heroes; i++)
+        {
+            store.SetInt($"hero_{i}", 1);
+        }
+        store.SetInt("equip_hero_0", 1);
+        for (var i = 0; i < Guns; i++)
+        {
+            store.SetInt($"gun_{i}", 1);
+            store.SetInt($"equip_gun_{i}", 1);
+        }
+        for (var i = 0; i < Items; i++)
+        {
+            store.SetInt($"item_{i}", 1);
+            store.SetInt($"equip_item_{i}", 1);
+            store.SetInt($"value_item_{i}", ItemUses);
+        }
+        return store;
+    }
+
+    /// <summary>Plays the mission and tells whether it ended completed, with the run's summary line.</summary>
+    public static (bool Completed, string Summary) Play(int mission, int seed, MemoryKeyValueStore store)
+    {
+        var world = new World(new WorldOptions
+        {
+            Storage = store,
+            Seed = seed,
+            WallClock = new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(seed & 0xFFFF), TimeSpan.FromMilliseconds(137)),
+        });
+        HomeScene.Register(world);
+        GamePlayScene.Register(world);
+        if (world.Storage.GetInt(GameData.StartShopKey) == 0)
+        {
+            HomeManager.GrantStartKit(world);
+        }
+        world.Storage.SetInt(GameData.CurrentMissionKey, mission);
+        var pilot = world.CreateObject("Autopilot");
+        pilot.AddComponent<Autopilot>();
+        world.KeepAcrossSceneLoads(pilot);
+        world.Scenes.LoadNow(GamePlayScene.Name);
+        var loop = new FrameLoop(world);
+        for (var i = 0; i < FrameLimit && Scripts.interfaceScript?.gameOverPanel is not { ActiveSelf: true }; i++)
+        {
+            loop.Step(FrameLoop.FixedStep);
+        }
+        return (MissionManager.missionData.completed, GameRunner.Summary(world));
+    }
+}

@@ -1,0 +1,38 @@
+using SkeletonStreet.Engine;
+using SkeletonStreet.Engine.Input;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Tests.Desktop;
+
+public sealed class GamePlaySceneTests
+{
+    [Fact]
+    public void The_camera_walls_stand_at_the_view_edges_and_the_hero_walks_off_freely()
+    {
+        var world = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = 1 });
+        HomeManager.GrantStartKit(world);
+        world.Storage.SetInt("CurrentMission", 1);
+        GamePlayScene.Register(world);
+        world.Scenes.LoadNow(GamePlayScene.Name);
+        var loop = new FrameLoop(world);
+        for (var i = 0; i < 200; i++)
+        {
+            loop.Step();
+        }
+
+        Assert.True(world.Find("WallLeft")!.Transform.Position.X < -8f, "left wall at the left edge of the view");
+        Assert.True(world.Find("WallRight")!.Transform.Position.X > 8f, "right wall at the right edge of the view");
+
+        var start = Scripts._rudev!.Transform.Position.X;
+        world.Input.SetKey(Key.Right, true);
+        for (var i = 0; i < 60; i++)
+        {
+            loop.Step();
+        }
+        Assert.InRange(Scripts._rudev!.Transform.Position.X - start, 2.3f, 2.6f);
+    }
+}
