@@ -26,6 +26,9 @@ public sealed class Autopilot : Behaviour
     public const float GunDistance = 3.5f;
     public const float BladeDistance = 0.8f;
 
+    /// <summary>Extra distance a zombie behind the hero counts for when choosing whom to fight.</summary>
+    public const float BehindPenalty = 4f;
+
     /// <summary>A zombie nearer than this along the street is about to strike.</summary>
     public const float CloseQuarters = 1.2f;
 
@@ -61,7 +64,7 @@ public sealed class Autopilot : Behaviour
         var loadout = hero.weaponCharacters;
         var weapon = loadout?.currentWeapon;
         var hasGun = loadout != null && loadout.weaponsUnlocked.Count > 1 && HasAmmo(loadout);
-        var threat = NearestZombie(at);
+        var threat = NearestZombie(at, MathF.Abs(hero.Transform.EulerAngles.Y - 180f) < 90f);
         var goal = Goal(at);
         Vector2 move;
         var attack = false;
@@ -125,7 +128,11 @@ public sealed class Autopilot : Behaviour
         return gun.currentBullet > 0;
     }
 
-    private Vector2? NearestZombie(Vector2 at)
+    /// <summary>
+    /// The zombie to deal with: the nearest, but one behind the hero counts as further unless it is about
+    /// to strike, so the hero keeps firing one way instead of turning back and forth.
+    /// </summary>
+    private Vector2? NearestZombie(Vector2 at, bool facingRight)
     {
         _zombies.Clear();
         World.FindObjectsOfType(_zombies);
@@ -139,6 +146,11 @@ public sealed class Autopilot : Behaviour
             }
             var p = zombie.Transform.Position;
             var distance = MathF.Abs(p.X - at.X) + MathF.Abs(p.Y - at.Y) * 2f;
+            var behind = facingRight ? p.X < at.X : p.X > at.X;
+            if (behind && MathF.Abs(p.X - at.X) > CloseQuarters)
+            {
+                distance += BehindPenalty;
+            }
             if (MathF.Abs(p.X - at.X) < SightRange && distance < bestDistance)
             {
                 bestDistance = distance;

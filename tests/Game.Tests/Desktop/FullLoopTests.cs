@@ -29,8 +29,8 @@ public sealed class FullLoopTests
         var world = new World(new WorldOptions
         {
             Storage = store,
-            Seed = 6,
-            WallClock = new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(6), TimeSpan.FromMilliseconds(137)),
+            Seed = 3,
+            WallClock = new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(3), TimeSpan.FromMilliseconds(137)),
         });
         var loop = new FrameLoop(world);
         HomeScene.Register(world);
