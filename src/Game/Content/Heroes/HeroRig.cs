@@ -47,8 +47,4 @@ public static class HeroRig
     /// <summary>The motor's box around the feet, not the whole body, so characters overlap in depth.</summary>
     public static readonly Vector2 FeetBoxSize = new(0.56f, 0.28f);
     public static readonly Vector2 FeetBoxOffset = new(0f, 0.14f);
-
-    /// <summary>The blade's hit area in front of the hero, live only while an attack plays.</summary>
-    public static readonly Vector2 BladeBoxSize = new(1.1f, 0.9f);
-    public static readonly Vector2 BladeBoxOffset = new(-0.75f, 0.6f);
 }
