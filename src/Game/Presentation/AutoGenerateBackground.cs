@@ -99,14 +99,7 @@ public sealed class AutoGenerateBackground : Component
             }
         }
         lastPostion = startPostion;
-        for (var i = 0; i < elements.Count; i++)
-        {
-            elements[i].Stock(Transform, stockPerKind);
-        }
-        for (var i = 0; i < elements.Count; i++)
-        {
-            elements[i].SwitchOffWaiting();
-        }
+        BackgroundWindow.StockAll(elements, Transform, stockPerKind);
     }
 
     protected override void Update()
@@ -125,14 +118,7 @@ public sealed class AutoGenerateBackground : Component
         {
             return;
         }
-        if (due.GetComponent<ElementIdentify>()?.element is { } kind)
-        {
-            kind.Despawn(due);
-        }
-        else
-        {
-            due.SetActive(false);
-        }
+        BackgroundWindow.Retire(due, due.GetComponent<ElementIdentify>()?.element);
     }
 
     // The array is replaced only when the count of live "Road" objects changed, which a full window

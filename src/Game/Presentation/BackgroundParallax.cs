@@ -79,14 +79,7 @@ public sealed class BackgroundParallax : Component
             elements.Add(new SegmentBackground(segments[i], segmentLenght * 0.5f));
         }
         lastPostion = startPostion;
-        for (var i = 0; i < elements.Count; i++)
-        {
-            elements[i].Stock(Transform, stockPerKind);
-        }
-        for (var i = 0; i < elements.Count; i++)
-        {
-            elements[i].SwitchOffWaiting();
-        }
+        BackgroundWindow.StockAll(elements, Transform, stockPerKind);
     }
 
     protected override void Update()
@@ -105,13 +98,6 @@ public sealed class BackgroundParallax : Component
         {
             return;
         }
-        if (due.GetComponent<SegmentIdentify>()?.element is { } kind)
-        {
-            kind.Despawn(due);
-        }
-        else
-        {
-            due.SetActive(false);
-        }
+        BackgroundWindow.Retire(due, due.GetComponent<SegmentIdentify>()?.element);
     }
 }

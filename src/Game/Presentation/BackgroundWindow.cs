@@ -26,4 +26,33 @@ internal static class BackgroundWindow
         window.Dequeue();
         return oldest.SceneObject;
     }
+
+    /// <summary>
+    /// Stocks every kind with <paramref name="count"/> pieces under <paramref name="parent"/>, then
+    /// switches them all off, so every start-up has run before play begins.
+    /// </summary>
+    public static void StockAll<T>(List<T> kinds, Transform parent, int count) where T : BackgroundPieceKind
+    {
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            kinds[i].Stock(parent, count);
+        }
+        for (var i = 0; i < kinds.Count; i++)
+        {
+            kinds[i].SwitchOffWaiting();
+        }
+    }
+
+    /// <summary>Returns a piece to its kind's stack; a piece no kind made is only switched off.</summary>
+    public static void Retire(SceneObject piece, BackgroundPieceKind? kind)
+    {
+        if (kind != null)
+        {
+            kind.Despawn(piece);
+        }
+        else
+        {
+            piece.SetActive(false);
+        }
+    }
 }

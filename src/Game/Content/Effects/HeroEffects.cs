@@ -14,9 +14,11 @@ public sealed class HeroEffects
 {
     public HeroEffects(World world)
     {
-        BigBlood = Burst(world, "BigBlood", EffectTuning.BigBloodParticles, EffectTuning.BigBloodSeconds, 2.6f, 0.12f);
+        BigBlood = Splash(world, "BigBlood", EffectTuning.BigBloodParticles, EffectTuning.BigBloodSeconds, 2.6f, 0.12f,
+            EffectTuning.BloodBright, EffectTuning.BloodDark);
         BigBlood.AddComponent<FX_FollowDeactive>().timeAlive = EffectTuning.BigBloodSeconds;
-        SmallBlood = Burst(world, "SmallBlood", EffectTuning.SmallBloodParticles, EffectTuning.SmallBloodSeconds, 1.6f, 0.08f);
+        SmallBlood = Splash(world, "SmallBlood", EffectTuning.SmallBloodParticles, EffectTuning.SmallBloodSeconds, 1.6f, 0.08f,
+            EffectTuning.BloodBright, EffectTuning.BloodDark);
         SmallBlood.AddComponent<FX_AutoDeactive>().timeAlive = EffectTuning.SmallBloodSeconds;
     }
 
@@ -48,7 +50,13 @@ public sealed class HeroEffects
         target.AddComponent<FXSortingLayerBaseOnYAxis>();
     }
 
-    private static SceneObject Burst(World world, string name, int count, float seconds, float speed, float size)
+    /// <summary>
+    /// A blood splash template: one burst of <paramref name="count"/> drops thrown back from the hit
+    /// (along local −x, rising by <paramref name="rise"/>) that fall and fade over <paramref name="seconds"/>.
+    /// Heroes and zombies share it with their own colours and spread.
+    /// </summary>
+    public static SceneObject Splash(World world, string name, int count, float seconds, float speed, float size,
+        Color start, Color end, float rise = 0.4f, float coneAngle = 40f, float slowestShare = 0.5f)
     {
         var template = world.CreateTemplate(name);
         template.SetActive(false);
@@ -58,13 +66,13 @@ public sealed class HeroEffects
         particles.Duration = seconds;
         particles.EmissionRate = 0f;
         particles.Bursts = [new ParticleBurst(0f, count)];
-        particles.Direction = new Vector2(-1f, 0.4f);
-        particles.ConeAngle = 40f;
-        particles.StartSpeed = new FloatRange(speed * 0.5f, speed);
+        particles.Direction = new Vector2(-1f, rise);
+        particles.ConeAngle = coneAngle;
+        particles.StartSpeed = new FloatRange(speed * slowestShare, speed);
         particles.StartLifetime = new FloatRange(seconds * 0.6f, seconds);
         particles.StartSize = new FloatRange(size * 0.6f, size);
-        particles.StartColor = EffectTuning.BloodBright;
-        particles.EndColor = EffectTuning.BloodDark;
+        particles.StartColor = start;
+        particles.EndColor = end;
         particles.Gravity = new Vector2(0f, -7f);
         particles.RendererSortingOrder = EffectTuning.EffectOrder;
         template.AddComponent<FXSortingLayerBaseOnYAxis>();

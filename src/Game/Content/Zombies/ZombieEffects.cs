@@ -33,9 +33,9 @@ public sealed class ZombieEffects
 
     public ZombieEffects(World world)
     {
-        BigBlood = Splash(world, "ZombieBigBlood", BigBloodParticles, BigBloodSeconds, 2.8f, 0.13f);
+        BigBlood = HeroEffects.Splash(world, "ZombieBigBlood", BigBloodParticles, BigBloodSeconds, 2.8f, 0.13f, Ichor, IchorFade, 0.5f, 45f, 0.45f);
         BigBlood.AddComponent<FX_FollowDeactive>().timeAlive = BigBloodSeconds;
-        SmallBlood = Splash(world, "ZombieSmallBlood", SmallBloodParticles, SmallBloodSeconds, 1.7f, 0.09f);
+        SmallBlood = HeroEffects.Splash(world, "ZombieSmallBlood", SmallBloodParticles, SmallBloodSeconds, 1.7f, 0.09f, Ichor, IchorFade, 0.5f, 45f, 0.45f);
         SmallBlood.AddComponent<FX_AutoDeactive>().timeAlive = SmallBloodSeconds;
     }
 
@@ -78,27 +78,4 @@ public sealed class ZombieEffects
     }
 
     private static FloatRange Scaled(FloatRange range, float factor) => new(range.Min * factor, range.Max * factor);
-
-    private static SceneObject Splash(World world, string name, int count, float seconds, float speed, float size)
-    {
-        var template = world.CreateTemplate(name);
-        template.SetActive(false);
-        var particles = template.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = false;
-        particles.Looping = false;
-        particles.Duration = seconds;
-        particles.EmissionRate = 0f;
-        particles.Bursts = [new ParticleBurst(0f, count)];
-        particles.Direction = new Vector2(-1f, 0.5f);
-        particles.ConeAngle = 45f;
-        particles.StartSpeed = new FloatRange(speed * 0.45f, speed);
-        particles.StartLifetime = new FloatRange(seconds * 0.6f, seconds);
-        particles.StartSize = new FloatRange(size * 0.6f, size);
-        particles.StartColor = Ichor;
-        particles.EndColor = IchorFade;
-        particles.Gravity = new Vector2(0f, -7f);
-        particles.RendererSortingOrder = EffectTuning.EffectOrder;
-        template.AddComponent<FXSortingLayerBaseOnYAxis>();
-        return template;
-    }
 }
