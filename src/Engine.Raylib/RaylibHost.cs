@@ -14,7 +14,8 @@ namespace SkeletonStreet.Engine.Raylib;
 ///
 /// The window is resizable, sized for the display's scale (<see cref="RaylibWindow"/>) and opens as
 /// <see cref="RaylibHostOptions.Window"/> says. F11 and Alt+Enter switch borderless fullscreen on and
-/// off, F10 switches vsync; the game does not bind them. The frame after the window comes back from an absence (focus lost, minimised) or after a
+/// off, F10 switches vsync (as the game may, through <see cref="Rendering.Screen.VSync"/>); the game
+/// does not bind them. The frame after the window comes back from an absence (focus lost, minimised) or after a
 /// stall is shortened by a <see cref="FrameTimeGuard"/>, so nothing jumps.
 ///
 /// The loop ends when the window is asked to close, when <see cref="RequestStop"/> was called (from
@@ -25,11 +26,17 @@ namespace SkeletonStreet.Engine.Raylib;
 /// <see cref="Run(FrameLoop, Action?, Action?)"/>, and puts the loop's renderer and the world's text
 /// measurer back as they were when it returns. Escape does not close the window; the game decides
 /// what it means.
+///
+/// With <see cref="RaylibHostOptions.Startup"/> the window first shows that screen until its work is
+/// done (see <see cref="StartupScreen"/>), then calls its ready step and only then runs the first frame.
 /// </summary>
 public sealed class RaylibHost(RaylibHostOptions options)
 {
     /// <summary>Exit code when the window cannot be opened or the screenshot cannot be written.</summary>
     public const int FailureExitCode = 1;
+
+    /// <summary>Frames per second of the start-up screen: smooth enough for a bar, light on the thread making the content.</summary>
+    public const int StartupFrameRate = 30;
 
     private const KeyboardKey FullscreenKey = KeyboardKey.F11;
     private const KeyboardKey VSyncKey = KeyboardKey.F10;
@@ -80,6 +87,15 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var screenshotWritten = true;
         try
         {
+            if (Options.Startup is { } startup)
+            {
+                if (!ShowStartup(startup, renderer, world))
+                {
+                    RememberWindow();
+                    return _exitCode;
+                }
+                startup.Ready?.Invoke();
+            }
             var screenshotTaken = false;
             var targetFrameRate = int.MinValue;
             while (!_stopRequested && !(FrameCount >= Options.MaxFrames) && !Native.WindowShouldClose())
@@ -90,7 +106,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                     Native.SetTargetFPS(Math.Max(0, targetFrameRate));
                 }
                 beforeFrame?.Invoke();
-                HandleShortcuts();
+                HandleShortcuts(world.Screen);
                 // Raylib reports the previous frame's duration; the first frame has none yet.
                 var measured = FrameCount == 0 ? FrameLoop.FixedStep : Native.GetFrameTime();
                 loop.Step(_frameTime.Next(measured, RaylibWindow.HasFocus));
@@ -136,6 +152,29 @@ public sealed class RaylibHost(RaylibHostOptions options)
         return _exitCode;
     }
 
+    /// <summary>
+    /// Draws the start-up screen and pumps the window's events until its work is done; false when the
+    /// window was closed first (the run then ends without a frame).
+    /// </summary>
+    private bool ShowStartup(StartupScreen startup, RaylibRenderer renderer, World world)
+    {
+        Native.SetTargetFPS(StartupFrameRate);
+        while (!startup.IsDone())
+        {
+            if (Native.WindowShouldClose())
+            {
+                return false;
+            }
+            HandleShortcuts(world.Screen);
+            StartupPainter.Draw(startup, renderer.Font, RaylibWindow.PixelWidth, RaylibWindow.PixelHeight);
+            if (Native.IsWindowResized())
+            {
+                RaylibWindow.ResizeScreen(world.Screen);
+            }
+        }
+        return true;
+    }
+
     // The window opens hidden at its size in window units, is resized to pixels for the display's
     // scale (see RaylibWindow) and only then shown, so it never flashes at the wrong size.
     private bool OpenWindow(World world)
@@ -168,6 +207,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
         Native.SetExitKey(KeyboardKey.Null);
         Native.ClearWindowState(ConfigFlags.HiddenWindow);
         _vsync = window.VSync;
+        world.Screen.VSync = _vsync;
         _windowedWidth = RaylibWindow.PixelWidth;
         _windowedHeight = RaylibWindow.PixelHeight;
         if (window.Fullscreen)
@@ -184,7 +224,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     // Read from Raylib directly, not from the engine's input, so the shortcuts also work under the
     // autopilot, which owns the engine's keyboard.
-    private void HandleShortcuts()
+    private void HandleShortcuts(Rendering.Screen screen)
     {
         if (!IsFullscreen)
         {
@@ -199,7 +239,12 @@ public sealed class RaylibHost(RaylibHostOptions options)
         }
         if (Native.IsKeyPressed(VSyncKey))
         {
-            _vsync = !_vsync;
+            screen.VSync = !screen.VSync;
+        }
+        // The game's settings switch vsync through the screen too.
+        if (screen.VSync != _vsync)
+        {
+            _vsync = screen.VSync;
             if (_vsync)
             {
                 Native.SetWindowState(ConfigFlags.VSyncHint);

@@ -25,6 +25,9 @@ public sealed class RaylibHostOptions
     /// <summary>Where to write the last frame as a PNG before the window closes; null writes nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>What the window shows, and waits for, before its first frame; null starts the frames at once.</summary>
+    public StartupScreen? Startup { get; init; }
+
     /// <summary>Let Raylib print its informational lines; otherwise it reports warnings and errors only.</summary>
     public bool VerboseNativeLog { get; init; }
 }

@@ -63,7 +63,7 @@ public sealed class HomeManagerTests
 
         // The player unequips the gun; the next visit of Home must not grant it again.
         run.Store.SetInt("equip_gun_0", 0);
-        run.World.Scenes.LoadNow(Content.Scenes.HomeScene.Name);
+        run.World.Scenes.LoadNow(Game.Content.Scenes.HomeScene.Name);
         run.Step();
         Assert.Equal(0, run.Saved("equip_gun_0"));
     }

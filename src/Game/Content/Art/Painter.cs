@@ -38,32 +38,60 @@ public sealed class Painter
     /// <summary>A flat detail (eyes, stripes, light glints): no outline, no shading.</summary>
     public Painter Detail(Shape shape, Color fill) => Fill(shape, fill, fill, outlined: false);
 
+    /// <summary>
+    /// Paints the layers in order, each only over the pixels its <see cref="Shape.Bounds"/> can reach
+    /// (the outline's width around outlined layers), so a large picture of many small parts costs
+    /// about its parts' area rather than its area times its layers. A pixel's colour is the last
+    /// layer covering it; the outline is drawn where the nearest outlined layer lies within
+    /// <see cref="OutlineWidth"/> outside every shape.
+    /// </summary>
     public Sprite ToSprite(string name, Vector2 pivot, float pixelsPerUnit = Sprite.DefaultPixelsPerUnit)
     {
         var light = new Vector2(-ShadeDepth, ShadeDepth);
-        return Sprite.Create(name, Width, Height, (x, y) =>
+        var colours = new Color[Width * Height];
+        var nearest = new float[Width * Height];
+        Array.Fill(nearest, float.MaxValue);
+        foreach (var (shape, fill, shade, outlined) in _layers)
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            var colour = Color.Transparent;
-            var outline = float.MaxValue;
-            foreach (var (shape, fill, shade, outlined) in _layers)
+            var (min, max) = shape.Bounds(outlined ? OutlineWidth : 0f);
+            // Pixel x has its centre at x + 0.5: the first and last centres inside the bounds.
+            var x0 = FirstPixel(min.X, Width);
+            var x1 = LastPixel(max.X, Width);
+            var y0 = FirstPixel(min.Y, Height);
+            var y1 = LastPixel(max.Y, Height);
+            for (var y = y0; y <= y1; y++)
             {
-                var d = shape.Distance(p);
-                if (outlined)
+                for (var x = x0; x <= x1; x++)
                 {
-                    outline = MathF.Min(outline, d);
-                }
-                if (d <= 0f)
-                {
-                    // Lit where the shape moved towards the light still covers the pixel.
-                    colour = shape.Distance(p + light) <= 0f ? fill : shade;
+                    var p = new Vector2(x + 0.5f, y + 0.5f);
+                    var d = shape.Distance(p);
+                    var index = y * Width + x;
+                    if (outlined)
+                    {
+                        nearest[index] = MathF.Min(nearest[index], d);
+                    }
+                    if (d <= 0f)
+                    {
+                        // Lit where the shape moved towards the light still covers the pixel.
+                        colours[index] = shape.Distance(p + light) <= 0f ? fill : shade;
+                    }
                 }
             }
-            if (outline > 0f && outline <= OutlineWidth)
+        }
+        for (var i = 0; i < colours.Length; i++)
+        {
+            if (nearest[i] > 0f && nearest[i] <= OutlineWidth)
             {
-                return Palette.Outline;
+                colours[i] = Palette.Outline;
             }
-            return colour;
-        }, pivot, pixelsPerUnit);
+        }
+        var sprite = new Sprite(name, Width, Height, pivot, pixelsPerUnit);
+        colours.CopyTo(sprite.EditPixels());
+        return sprite;
     }
+
+    // One pixel of slack on each side keeps rounding from ever cutting a layer short.
+    private static int FirstPixel(float from, int size) => (int)Math.Clamp(MathF.Floor(from - 0.5f) - 1f, 0f, size);
+
+    private static int LastPixel(float to, int size) => (int)Math.Clamp(MathF.Ceiling(to - 0.5f) + 1f, -1f, size - 1);
 }

@@ -11,6 +11,17 @@ public abstract class Shape
 {
     public abstract float Distance(Vector2 p);
 
+    /// <summary>
+    /// A box, as its lower-left and upper-right corners, outside which the distance is above
+    /// <paramref name="reach"/>: the painter looks at a layer only inside it. It may be larger than the
+    /// shape, never smaller.
+    /// </summary>
+    public abstract (Vector2 Min, Vector2 Max) Bounds(float reach);
+
+    /// <summary>Bounds for a shape that cannot say where it ends: the painter then looks at every pixel.</summary>
+    protected static readonly (Vector2 Min, Vector2 Max) Everywhere =
+        (new Vector2(float.MinValue, float.MinValue), new Vector2(float.MaxValue, float.MaxValue));
+
     public static Shape Circle(float x, float y, float radius) => new Ellipse(new Vector2(x, y), new Vector2(radius, radius));
 
     public static Shape Oval(float x, float y, float radiusX, float radiusY) => new Ellipse(new Vector2(x, y), new Vector2(radiusX, radiusY));
@@ -42,6 +53,18 @@ public abstract class Shape
             var length = q.Length();
             return (length - 1f) * MathF.Min(radius.X, radius.Y);
         }
+
+        public override (Vector2 Min, Vector2 Max) Bounds(float reach)
+        {
+            // The distance is the unit circle's scaled by the smaller radius, so the reach stretches along the larger one.
+            var smaller = MathF.Min(radius.X, radius.Y);
+            if (smaller <= 0f)
+            {
+                return Everywhere;
+            }
+            var extent = radius * (1f + reach / smaller);
+            return (centre - extent, centre + extent);
+        }
     }
 
     private sealed class RoundBox(Vector2 centre, Vector2 half, float corner) : Shape
@@ -53,6 +76,12 @@ public abstract class Shape
             var outside = Vector2.Max(q, Vector2.Zero).Length();
             return outside + MathF.Min(MathF.Max(q.X, q.Y), 0f) - r;
         }
+
+        public override (Vector2 Min, Vector2 Max) Bounds(float reach)
+        {
+            var extent = half + new Vector2(reach, reach);
+            return (centre - extent, centre + extent);
+        }
     }
 
     private sealed class CapsuleShape(Vector2 a, Vector2 b, float radius) : Shape
@@ -62,6 +91,12 @@ public abstract class Shape
             var ab = b - a;
             var t = ab.LengthSquared() == 0f ? 0f : Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
             return Vector2.Distance(p, a + ab * t) - radius;
+        }
+
+        public override (Vector2 Min, Vector2 Max) Bounds(float reach)
+        {
+            var extent = new Vector2(radius + reach, radius + reach);
+            return (Vector2.Min(a, b) - extent, Vector2.Max(a, b) + extent);
         }
     }
 
@@ -85,16 +120,47 @@ public abstract class Shape
             }
             return inside ? -best : best;
         }
+
+        public override (Vector2 Min, Vector2 Max) Bounds(float reach)
+        {
+            var min = new Vector2(float.MaxValue, float.MaxValue);
+            var max = new Vector2(float.MinValue, float.MinValue);
+            foreach (var point in points)
+            {
+                min = Vector2.Min(min, point);
+                max = Vector2.Max(max, point);
+            }
+            var extent = new Vector2(reach, reach);
+            return (min - extent, max + extent);
+        }
     }
 
     private sealed class Combined(Shape a, Shape b, bool subtract) : Shape
     {
         public override float Distance(Vector2 p) =>
             subtract ? MathF.Max(a.Distance(p), -b.Distance(p)) : MathF.Min(a.Distance(p), b.Distance(p));
+
+        // A cut never reaches past the shape it cuts; a union reaches as far as either part.
+        public override (Vector2 Min, Vector2 Max) Bounds(float reach)
+        {
+            var (minA, maxA) = a.Bounds(reach);
+            if (subtract)
+            {
+                return (minA, maxA);
+            }
+            var (minB, maxB) = b.Bounds(reach);
+            return (Vector2.Min(minA, minB), Vector2.Max(maxA, maxB));
+        }
     }
 
     private sealed class MovedShape(Shape shape, Vector2 offset) : Shape
     {
         public override float Distance(Vector2 p) => shape.Distance(p - offset);
+
+        public override (Vector2 Min, Vector2 Max) Bounds(float reach)
+        {
+            var (min, max) = shape.Bounds(reach);
+            return (min + offset, max + offset);
+        }
     }
 }

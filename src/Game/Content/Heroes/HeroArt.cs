@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Game.Content.Art;
@@ -17,7 +18,12 @@ public sealed class HeroArt
     public const int ArmWidth = 20;
     public const int ArmHeight = 40;
 
-    public HeroArt(HeroLook look)
+    private static readonly ConcurrentDictionary<HeroLook, Lazy<HeroArt>> Drawn = new();
+
+    /// <summary>The rig of <paramref name="look"/>, drawn once per process and shared read-only by every world.</summary>
+    public static HeroArt For(HeroLook look) => Drawn.GetOrAdd(look, static l => new Lazy<HeroArt>(() => new HeroArt(l))).Value;
+
+    private HeroArt(HeroLook look)
     {
         var torsoWidth = (int)(40 * look.Broadness);
         Leg = DrawLeg(look);

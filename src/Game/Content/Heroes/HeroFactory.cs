@@ -33,7 +33,7 @@ public static class HeroFactory
 
     public static SceneObject Create(World world, HeroLook look, HeroTuning tuning, HeroEffects effects)
     {
-        var art = new HeroArt(look);
+        var art = HeroArt.For(look);
         var root = world.CreateTemplate(look.Name);
         root.Tag = TagManagers.PlayerTag;
         root.Layer = StreetLayers.Player;

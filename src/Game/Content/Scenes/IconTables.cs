@@ -10,25 +10,42 @@ namespace SkeletonStreet.Game.Content.Scenes;
 
 /// <summary>
 /// Makes the two icon tables (goal icons, shop icons) the first time a scene needs them; both keep
-/// themselves across scene loads, and a copy made later would remove itself.
+/// themselves across scene loads, and a copy made later would remove itself. The pictures are drawn
+/// once per process (<see cref="Draw"/>); each table gets its own arrays of them.
 /// </summary>
 public static class IconTables
 {
+    private static readonly Lazy<Sprite[]> Missions = new(IconArt.MissionIcons);
+    private static readonly Lazy<Sprite[]> Heroes = new(HeroIcons);
+    private static readonly Lazy<Sprite[]> Guns = new(GunIcons);
+    private static readonly Lazy<Sprite[]> Items = new(IconArt.ItemIcons);
+    private static readonly Lazy<Sprite[]> Currencies = new(() => [IconArt.Cash(), IconArt.Coin()]);
+
     public static void Ensure(World world)
     {
         if (MisionSprite.Instance == null)
         {
             var goals = world.CreateObject("MisionSprite").AddComponent<MisionSprite>();
-            goals.missionSprite = IconArt.MissionIcons();
+            goals.missionSprite = [.. Missions.Value];
         }
         if (ShopSprite.Instance == null)
         {
             var shop = world.CreateObject("ShopSprite").AddComponent<ShopSprite>();
-            shop.heroSprite = HeroIcons();
-            shop.gunSprite = GunIcons();
-            shop.itemSprite = IconArt.ItemIcons();
-            shop.purchaseIcon = [IconArt.Cash(), IconArt.Coin()];
+            shop.heroSprite = [.. Heroes.Value];
+            shop.gunSprite = [.. Guns.Value];
+            shop.itemSprite = [.. Items.Value];
+            shop.purchaseIcon = [.. Currencies.Value];
         }
+    }
+
+    /// <summary>Draws every table's pictures now; pure pixel work, safe on any thread.</summary>
+    public static void Draw()
+    {
+        _ = Missions.Value;
+        _ = Heroes.Value;
+        _ = Guns.Value;
+        _ = Items.Value;
+        _ = Currencies.Value;
     }
 
     private static Sprite[] HeroIcons()
@@ -36,7 +53,7 @@ public static class IconTables
         var icons = new Sprite[HeroLook.All.Count];
         for (var i = 0; i < icons.Length; i++)
         {
-            icons[i] = IconArt.Framed("icon-hero-" + HeroLook.All[i].Name, new HeroArt(HeroLook.All[i]).Head);
+            icons[i] = IconArt.Framed("icon-hero-" + HeroLook.All[i].Name, HeroArt.For(HeroLook.All[i]).Head);
         }
         return icons;
     }

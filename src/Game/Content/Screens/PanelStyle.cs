@@ -79,8 +79,7 @@ public static class PanelStyle
         {
             panel.AddComponent<Canvas>().Modal = true;
         }
-        panel.AddComponent<Image>().Sprite = Face("panel", size, LevelLayout.PanelBody,
-            static (w, h, c) => UiArt.PanelSprite($"panel-{w}x{h}", w, h, c, LevelLayout.PanelHeader, HeaderHeight));
+        panel.AddComponent<Image>().Sprite = PanelFace(size);
         Text(world, rect.Transform, "Title", title, TopLeft, new Vector2(28f, 0f), new Vector2(size.X - 56f, HeaderHeight), TitleSize,
             HorizontalAlign.Left);
         return rect;
@@ -162,9 +161,17 @@ public static class PanelStyle
         return image;
     }
 
+    /// <summary>The face of a <see cref="Panel"/> of <paramref name="size"/>, drawn once per size and process; safe on any thread.</summary>
+    public static Sprite PanelFace(Vector2 size) =>
+        Face("panel", size, LevelLayout.PanelBody,
+            static (w, h, c) => UiArt.PanelSprite($"panel-{w}x{h}", w, h, c, LevelLayout.PanelHeader, HeaderHeight));
+
     /// <summary>A rounded button face of exactly the shown size.</summary>
     public static Sprite ButtonFace(Vector2 size, Color colour) =>
         Face("button", size, colour, static (w, h, c) => UiArt.ButtonSprite($"button-{w}x{h}", w, h, c));
+
+    /// <summary>The keyboard-selection frame of a control of <paramref name="size"/>, as buttons show it.</summary>
+    public static Sprite SelectionFrame(Vector2 size) => Face("frame", size, Highlight, FrameSprite);
 
     /// <summary>The name a button shows for its key.</summary>
     public static string KeyName(Key key) => key switch

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Game.Content.Art;
@@ -25,7 +26,13 @@ public sealed class ZombieArt
     private readonly ZombieLook _look;
     private readonly ZombieRig _rig;
 
-    public ZombieArt(ZombieLook look, ZombieRig rig)
+    private static readonly ConcurrentDictionary<ZombieLook, Lazy<ZombieArt>> Drawn = new();
+
+    /// <summary>The rig of <paramref name="look"/>, drawn once per process and shared read-only by every world.</summary>
+    public static ZombieArt For(ZombieLook look) =>
+        Drawn.GetOrAdd(look, static l => new Lazy<ZombieArt>(() => new ZombieArt(l, new ZombieRig(l)))).Value;
+
+    private ZombieArt(ZombieLook look, ZombieRig rig)
     {
         _look = look;
         _rig = rig;

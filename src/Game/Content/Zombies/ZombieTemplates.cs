@@ -40,7 +40,7 @@ public sealed record ZombieTemplates(SceneObject Zombie, SceneObject BigZombie, 
         World world, ZombieLook look, ZombieTuning tuning, ZombieEffects effects, SceneObject? coin, SceneObject? bullet)
     {
         var rig = new ZombieRig(look);
-        var art = new ZombieArt(look, rig);
+        var art = ZombieArt.For(look);
         var root = world.CreateTemplate(look.Name);
         root.Tag = TagManagers.EnemyTag;
         root.Layer = StreetLayers.Enemy;
