@@ -10,7 +10,8 @@ namespace SkeletonStreet.Engine.Raylib;
 /// <see cref="Update"/> on the main thread (no device-thread callback, so the mixer needs no locks).
 /// The stream has two halves of <see cref="BufferFrames"/> samples; each frame refills the halves the
 /// device has finished, which covers frames of up to about 46 ms without a gap. A machine without a
-/// sound card (a CI runner under Xvfb) leaves the output unavailable, and the game runs silent.
+/// sound card (a CI runner under Xvfb) leaves the output unavailable, and the game runs silent; a device
+/// that goes away later closes the output at the next refill.
 /// </summary>
 public sealed class RaylibAudioOutput : IAudioOutput
 {
@@ -60,6 +61,12 @@ public sealed class RaylibAudioOutput : IAudioOutput
     {
         if (!IsAvailable || _audio == null)
         {
+            return;
+        }
+        if (!Native.IsAudioDeviceReady())
+        {
+            // The mixer sees IsAvailable turn false after this call and drops the output.
+            Close("the audio device was lost");
             return;
         }
         for (var i = 0; i < MaxRefillsPerUpdate && Native.IsAudioStreamProcessed(_stream); i++)

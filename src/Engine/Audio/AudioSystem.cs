@@ -65,23 +65,34 @@ public sealed class AudioSystem(ILog log)
         _output = output;
     }
 
-    /// <summary>Feeds the device; once per frame on the main thread. A device error turns sound off for good.</summary>
+    /// <summary>
+    /// Feeds the device; once per frame on the main thread. A device that throws, or that reports itself
+    /// unavailable after a feed (it was unplugged, the sound server went away), is closed and dropped
+    /// with one log line: sound stays off for the rest of the run and <see cref="HasOutput"/> turns false.
+    /// </summary>
     public void UpdateOutput()
     {
         if (_output == null)
         {
             return;
         }
+        string reason;
         try
         {
             _output.Update();
+            if (_output.IsAvailable)
+            {
+                return;
+            }
+            reason = _output.UnavailableReason;
         }
         catch (Exception e)
         {
-            Log.Write(UnavailablePrefix + e.Message);
-            StopQuietly(_output);
-            _output = null;
+            reason = e.Message;
         }
+        Log.Write(UnavailablePrefix + reason);
+        StopQuietly(_output);
+        _output = null;
     }
 
     /// <summary>Closes the device, if one is open; at shutdown or before switching devices.</summary>

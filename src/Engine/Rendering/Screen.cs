@@ -12,6 +12,13 @@ public sealed class Screen(int width, int height)
 
     public int Height { get; private set; } = Math.Max(1, height);
 
+    /// <summary>
+    /// Whether frames wait for the display's refresh. A window backend sets it as the window opens,
+    /// applies a change made by the game before the next frame, and writes its own vsync shortcut back
+    /// here; without a window it is only a setting.
+    /// </summary>
+    public bool VSync { get; set; } = true;
+
     /// <summary>Sizes below one pixel are taken as one, so divisions by the size are always safe.</summary>
     public void Resize(int width, int height)
     {

@@ -26,7 +26,8 @@ namespace SkeletonStreet.Engine.Ui;
 /// Keyboard (while <see cref="KeyboardNavigation"/> is on): Tab selects the next control in reading
 /// order (top row first, left to right), Shift+Tab the previous; once a control is selected the arrows
 /// move the selection too (down / right forward, up / left back), so arrow keys that steer the game do
-/// nothing here until a menu selects something; Enter submits the selected control; Escape raises
+/// nothing here until a menu selects something; a selected <see cref="Slider"/> keeps left / right for
+/// its value; Enter submits the selected control; Escape raises
 /// <see cref="BackRequested"/>. A live <see cref="Canvas.Modal"/> canvas (the latest to go live wins)
 /// narrows all of this to its own controls, and there the arrows also begin navigating with nothing
 /// selected. When such a panel opens while a control outside it is selected, the selection moves to
@@ -455,16 +456,23 @@ public sealed class UiSystem(World world)
             BackRequested?.Invoke();
         }
         var arrows = Selected != null || _keyboardScope != null;
+        // A selected slider takes Left and Right for its value; Up and Down still navigate.
+        var sideways = arrows;
+        if (Selected is Slider slider)
+        {
+            sideways = false;
+            slider.Step((input.WasKeyPressed(Key.Right) ? 1 : 0) - (input.WasKeyPressed(Key.Left) ? 1 : 0));
+        }
         var step = 0;
         if (input.WasKeyPressed(Key.Tab))
         {
             step = input.IsKeyDown(Key.Shift) ? -1 : 1;
         }
-        else if (arrows && (input.WasKeyPressed(Key.Down) || input.WasKeyPressed(Key.Right)))
+        else if ((arrows && input.WasKeyPressed(Key.Down)) || (sideways && input.WasKeyPressed(Key.Right)))
         {
             step = 1;
         }
-        else if (arrows && (input.WasKeyPressed(Key.Up) || input.WasKeyPressed(Key.Left)))
+        else if ((arrows && input.WasKeyPressed(Key.Up)) || (sideways && input.WasKeyPressed(Key.Left)))
         {
             step = -1;
         }

@@ -18,6 +18,12 @@ namespace SkeletonStreet.Game.Player;
 /// Direction events arrive from the joystick's frame update (or its pointer exit), before the motor's
 /// late frame update of the same frame, which therefore moves by the new velocity. The current speeds
 /// take effect at the next direction event: only <see cref="ProcessInput"/> writes the velocity.
+///
+/// Attack buttons follow the player's <see cref="AttackMode"/>, read at each press: held, the hero
+/// attacks from a button's press to its release; toggled, a press starts attacking and the next press
+/// of the same button stops (releases are ignored; a click weapon keeps firing at its fire rate), and
+/// pressing the other button stops the first before it acts. A toggled attack also stops when the window loses the focus and on deactivation,
+/// as a held one stops when the engine releases the keys.
 /// </summary>
 public sealed class CharacterInputController : Behaviour
 {
@@ -53,6 +59,8 @@ public sealed class CharacterInputController : Behaviour
     private OnButtonHandleEvent? _meleeAttack;
     private OnButtonHandleEvent? _gunAttack;
     private OnButtonHandleEvent? _releaseAttackButton;
+    // The button whose press started a toggled attack; null while none runs.
+    private HandleButon? _toggledBy;
 
     /// <summary>Attacks are allowed; false while the weapon-switch animation plays. True after start-up.</summary>
     public bool CanShot { get; set; }
@@ -164,9 +172,9 @@ public sealed class CharacterInputController : Behaviour
         joystickController = World.FindObjectOfType<JoystickController>(includeInactive: true);
         CanShot = true;
         _processInput = ProcessInput;
-        _meleeAttack = MeleeAttack;
-        _gunAttack = GunAttack;
-        _releaseAttackButton = ReleaseAttackButton;
+        _meleeAttack = () => PressAttack(HandleButon.MELEE);
+        _gunAttack = () => PressAttack(HandleButon.SHOT);
+        _releaseAttackButton = ReleaseAttack;
     }
 
     protected override void OnEnable()
@@ -195,6 +203,7 @@ public sealed class CharacterInputController : Behaviour
 
     protected override void OnDisable()
     {
+        _toggledBy = null;
         for (var i = 0; i < _subscribedButtons.Count; i++)
         {
             var (button, press) = _subscribedButtons[i];
@@ -211,9 +220,53 @@ public sealed class CharacterInputController : Behaviour
 
     protected override void Update()
     {
+        if (_toggledBy != null && !World.Input.HasFocus)
+        {
+            _toggledBy = null;
+            ReleaseAttackButton();
+        }
         if (isHoldAttack && CanShot)
         {
+            // A toggled click weapon (the pistol) fires again at its own pace, as if pressed anew.
+            if (_toggledBy != null)
+            {
+                characterWeaController?.ResetAttack();
+            }
             characterWeaController?.Attack();
+        }
+    }
+
+    private void PressAttack(HandleButon button)
+    {
+        if (DesktopSettings.Current.AttackMode == AttackMode.Toggle && _toggledBy is { } running)
+        {
+            _toggledBy = null;
+            ReleaseAttackButton();
+            if (running == button)
+            {
+                return;
+            }
+        }
+        if (button == HandleButon.MELEE)
+        {
+            MeleeAttack();
+        }
+        else
+        {
+            GunAttack();
+        }
+        // A melee press that only drew the blade starts nothing, so the next press swings.
+        if (DesktopSettings.Current.AttackMode == AttackMode.Toggle && isHoldAttack)
+        {
+            _toggledBy = button;
+        }
+    }
+
+    private void ReleaseAttack()
+    {
+        if (_toggledBy == null)
+        {
+            ReleaseAttackButton();
         }
     }
 

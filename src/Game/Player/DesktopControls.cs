@@ -4,42 +4,25 @@ using SkeletonStreet.Engine.Input;
 namespace SkeletonStreet.Game.Player;
 
 /// <summary>
-/// The keyboard and gamepad bindings of the desktop, in one table, and the reads the controls make from
-/// them each frame. The on-screen controls consult it, so keys and pads raise the very events touches
-/// do: the joystick steers by <see cref="ReadDirection"/>, the attack buttons press and release by
-/// <see cref="IsHeld"/>. The other actions are there for the screens that read them. Reads see the
-/// input as latched at the start of the frame and allocate nothing.
+/// The reads the controls make from the player's current desktop bindings
+/// (<see cref="DesktopSettings.Current"/>, the table of the world running on this thread). The on-screen
+/// controls consult it, so keys and pads raise the very events touches do: the joystick steers by
+/// <see cref="ReadDirection"/>, the attack buttons press and release by <see cref="IsHeld"/>. The other
+/// actions are there for the screens that read them. Reads see the input as latched at the start of the
+/// frame and a rebinding from the next read on, and allocate nothing.
 /// </summary>
 public static class DesktopControls
 {
-    /// <summary>How far the left stick must be pushed (0 … 1) before it steers.</summary>
-    public const float StickDeadZone = 0.25f;
-
     private const TouchPosition Vertical = TouchPosition.UP | TouchPosition.DOWN;
     private const TouchPosition Horizontal = TouchPosition.LEFT | TouchPosition.RIGHT;
 
-    /// <summary>Indexed by <see cref="DesktopAction"/>.</summary>
-    private static readonly DesktopBinding[] Bindings =
-    [
-        new(Key.Up, Key.W, GamepadButton.DPadUp),
-        new(Key.Down, Key.S, GamepadButton.DPadDown),
-        new(Key.Left, Key.A, GamepadButton.DPadLeft),
-        new(Key.Right, Key.D, GamepadButton.DPadRight),
-        new(Key.J, Key.Space, GamepadButton.South, GamepadButton.RightTrigger),
-        new(Key.K, Key.None, GamepadButton.West),
-        new(Key.L, Key.None, GamepadButton.North),
-        new(Key.E, Key.None, GamepadButton.East),
-        new(Key.Q, Key.None, GamepadButton.LeftShoulder),
-        new(Key.R, Key.None, GamepadButton.RightShoulder),
-        new(Key.Escape, Key.P, GamepadButton.Start),
-    ];
-
-    public static DesktopBinding GetBinding(DesktopAction action) => Bindings[(int)action];
+    /// <summary>The current binding of <paramref name="action"/>; its first key is never <see cref="Key.None"/>.</summary>
+    public static DesktopBinding GetBinding(DesktopAction action) => DesktopSettings.Current.GetBinding(action);
 
     /// <summary>True while any input bound to the action is down.</summary>
     public static bool IsHeld(InputState input, DesktopAction action)
     {
-        var binding = Bindings[(int)action];
+        var binding = DesktopSettings.Current.GetBinding(action);
         return KeyDown(input, binding.FirstKey)
             || KeyDown(input, binding.SecondKey)
             || input.IsGamepadButtonDown(binding.PadButton)
@@ -52,7 +35,7 @@ public static class DesktopControls
     /// </summary>
     public static bool WasPressed(InputState input, DesktopAction action)
     {
-        var binding = Bindings[(int)action];
+        var binding = DesktopSettings.Current.GetBinding(action);
         return KeyPressed(input, binding.FirstKey)
             || KeyPressed(input, binding.SecondKey)
             || input.WasGamepadButtonPressed(binding.PadButton)
@@ -84,7 +67,8 @@ public static class DesktopControls
             direction |= TouchPosition.RIGHT;
         }
         var stick = input.LeftStick;
-        if (stick.LengthSquared() > StickDeadZone * StickDeadZone
+        var deadZone = DesktopSettings.Current.StickDeadZone;
+        if (stick.LengthSquared() > deadZone * deadZone
             && JoystickController.TryGetDirection(JoystickController.AngleRotateOf(stick, Vector2.UnitY), out var pushed))
         {
             direction |= pushed;

@@ -143,6 +143,28 @@ public sealed class AudioManager : Component
         SetMute(uiClick, !_state);
     }
 
+    /// <summary>The music channel's volume, 0 … 1; apart from the switch, so a muted channel keeps it.</summary>
+    public void SetMusicVolume(float volume)
+    {
+        if (background != null)
+        {
+            background.Volume = volume;
+        }
+    }
+
+    /// <summary>The volume of the eight effect channels, 0 … 1; the music is left alone.</summary>
+    public void SetSoundVolume(float volume)
+    {
+        SetVolume(characterAttack, volume);
+        SetVolume(playerGetHurt, volume);
+        SetVolume(zombieDead, volume);
+        SetVolume(zombieAttack, volume);
+        SetVolume(zombieRaise, volume);
+        SetVolume(coinAdd, volume);
+        SetVolume(explosion, volume);
+        SetVolume(uiClick, volume);
+    }
+
     protected override void Awake()
     {
         if (_instance.Value != null)
@@ -158,6 +180,14 @@ public sealed class AudioManager : Component
         (uint)index < (uint)clips.Length ? clips[index] : null;
 
     private static void OneShot(AudioChannel? channel, AudioClip? clip) => channel?.PlayOneShot(clip, FullVolume);
+
+    private static void SetVolume(AudioChannel? channel, float volume)
+    {
+        if (channel != null)
+        {
+            channel.Volume = volume;
+        }
+    }
 
     private static void SetMute(AudioChannel? channel, bool mute)
     {

@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Screens;
@@ -9,7 +10,8 @@ namespace SkeletonStreet.Game.Screens;
 /// The pause panel's mission summary: the short goal text, the goal icon and, for target missions, the
 /// count reached. It is filled once, on the first frame the panel is shown in a level (the frame after
 /// the interface opens it; a zero time scale does not delay that), and later pauses show the same
-/// texts again. Opening it also silences the helicopter sound object.
+/// texts again. Opening it also silences the helicopter sound object. The key list shows the player's
+/// current bindings, read again each time the panel opens.
 /// </summary>
 public sealed class PausePanel : Component
 {
@@ -19,6 +21,25 @@ public sealed class PausePanel : Component
     public Label? missionProgress;
 
     public Image? targetIcon;
+
+    /// <summary>The movement, attack and weapon keys, one action per line.</summary>
+    public Label? controlsLeft;
+
+    /// <summary>The item and pause keys, one action per line.</summary>
+    public Label? controlsRight;
+
+    protected override void OnEnable()
+    {
+        var settings = DesktopSettings.Current;
+        if (controlsLeft != null)
+        {
+            controlsLeft.Text = BindingText.Lines(settings, DesktopAction.Up, DesktopAction.SwapWeapon);
+        }
+        if (controlsRight != null)
+        {
+            controlsRight.Text = BindingText.Lines(settings, DesktopAction.UseItem, DesktopAction.Pause);
+        }
+    }
 
     protected override void Start()
     {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
@@ -7,13 +9,16 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
-/// The settings panel: the music and sound switches. The store keeps "Music" and "Sound" as 1 = off,
-/// so a fresh store means both on; the audio manager keeps only its channels' mute flags, so the saved
-/// states reach it through <see cref="LoadInfo"/>. The panel calls it whenever it opens, and the Home
-/// scene calls it once more while it is built, before the first frame, so a saved "off" holds from
-/// the moment the home music starts. Entry 0 of the caption arrays belongs to the music switch, entry
-/// 1 to the sound switch; the component sits on the panel's own object, which
-/// <see cref="QuitSetting"/> hides.
+/// The settings panel: its pages, and on the first of them the music and sound switches with a volume
+/// slider beside each. The store keeps "Music" and "Sound" as 1 = off, so a fresh store means both on,
+/// and the volumes as percents under <see cref="MusicVolumeKey"/> and <see cref="SoundVolumeKey"/>
+/// (missing: full). The audio manager keeps only its channels' mute flags and volumes, so the saved
+/// states reach it through <see cref="LoadInfo"/> (and <see cref="ApplySavedAudio"/> in a level). The
+/// panel calls it whenever it opens, and the Home scene calls it once more while it is built, before the
+/// first frame, so a saved "off" holds from the moment the home music starts. Entry 0 of the caption
+/// arrays belongs to the music switch, entry 1 to the sound switch; the component sits on the panel's
+/// own object, which <see cref="QuitSetting"/> hides. While the panel is open, a frame without a sound
+/// device (none at launch, or one that failed since) shows <see cref="UnavailableText"/>.
 /// </summary>
 public sealed class Setting : Component, IUiOperations
 {
@@ -23,8 +28,18 @@ public sealed class Setting : Component, IUiOperations
     /// <summary>Entry of the caption arrays for the sound switch.</summary>
     public const int SoundEntry = 1;
 
+    public const string MusicVolumeKey = "MusicVolume";
+
+    public const string SoundVolumeKey = "SoundVolume";
+
+    /// <summary>Volumes are stored in percent, 0 … 100; a missing one is full.</summary>
+    public const int FullVolume = 100;
+
+    public const string UnavailableText = "audio unavailable";
+
     private const int Off = 1;
     private const int On = 0;
+    private const float PerPercent = 0.01f;
 
     /// <summary>The switch picture for "on".</summary>
     public Sprite? _onState;
@@ -42,11 +57,87 @@ public sealed class Setting : Component, IUiOperations
     /// <summary>The "off" captions of the music and the sound switch.</summary>
     public SceneObject?[] _offText = new SceneObject?[2];
 
-    /// <summary>Shows both saved states on the switches and applies them to the audio manager.</summary>
+    public Slider? musicSlider;
+
+    public Slider? soundSlider;
+
+    /// <summary>The volumes in percent, beside the sliders.</summary>
+    public Label? musicVolumeText;
+
+    public Label? soundVolumeText;
+
+    /// <summary>Shows <see cref="UnavailableText"/> while the game has no sound device; empty otherwise.</summary>
+    public Label? audioStatus;
+
+    /// <summary>The panel's pages; one is shown at a time, the first whenever the panel opens.</summary>
+    public SceneObject?[] pages = [];
+
+    /// <summary>The page buttons' faces, one per page, showing which page is open.</summary>
+    public Image?[] pageTabs = [];
+
+    public Sprite? _tabIdle;
+
+    public Sprite? _tabOpen;
+
+    /// <summary>A stored volume, clamped to 0 … 100.</summary>
+    public static int StoredVolume(IKeyValueStore store, string key) => Math.Clamp(store.GetInt(key, FullVolume), 0, FullVolume);
+
+    /// <summary>Applies the saved switches and volumes to <paramref name="audio"/>, for a scene entered without the panel.</summary>
+    public static void ApplySavedAudio(IKeyValueStore store, AudioManager? audio)
+    {
+        if (audio == null)
+        {
+            return;
+        }
+        audio.SetMusicState(store.GetInt(GameData.MusicKey) == On);
+        audio.SetSoundState(store.GetInt(GameData.SoundKey) == On);
+        audio.SetMusicVolume(StoredVolume(store, MusicVolumeKey) * PerPercent);
+        audio.SetSoundVolume(StoredVolume(store, SoundVolumeKey) * PerPercent);
+    }
+
+    /// <summary>Shows both saved states and volumes and applies them to the audio manager.</summary>
     public void LoadInfo()
     {
         ShowMusic(World.Storage.GetInt(GameData.MusicKey) == On);
         ShowSound(World.Storage.GetInt(GameData.SoundKey) == On);
+        var music = StoredVolume(World.Storage, MusicVolumeKey);
+        musicSlider?.SetValueWithoutNotify(music);
+        ShowMusicVolume(music);
+        var sound = StoredVolume(World.Storage, SoundVolumeKey);
+        soundSlider?.SetValueWithoutNotify(sound);
+        ShowSoundVolume(sound);
+    }
+
+    /// <summary>Stores and applies the music slider's value.</summary>
+    public void SetMusicVolume()
+    {
+        var volume = SliderPercent(musicSlider);
+        World.Storage.SetInt(MusicVolumeKey, volume);
+        ShowMusicVolume(volume);
+    }
+
+    /// <summary>Stores and applies the effects slider's value.</summary>
+    public void SetSoundVolume()
+    {
+        var volume = SliderPercent(soundSlider);
+        World.Storage.SetInt(SoundVolumeKey, volume);
+        ShowSoundVolume(volume);
+    }
+
+    /// <summary>Shows page <paramref name="page"/> and hides the others; an index outside the pages shows none.</summary>
+    public void ShowPage(int page)
+    {
+        for (var i = 0; i < pages.Length; i++)
+        {
+            pages[i]?.SetActive(i == page);
+        }
+        for (var i = 0; i < pageTabs.Length; i++)
+        {
+            if (pageTabs[i] is { } tab)
+            {
+                tab.Sprite = i == page ? _tabOpen : _tabIdle;
+            }
+        }
     }
 
     /// <summary>Turns the music on when it is saved off (any non-zero value), off otherwise, and saves the new state.</summary>
@@ -80,10 +171,51 @@ public sealed class Setting : Component, IUiOperations
         nameof(ToggleMusic) => _ => ToggleMusic(),
         nameof(ToggleSound) => _ => ToggleSound(),
         nameof(QuitSetting) => _ => QuitSetting(),
+        nameof(SetMusicVolume) => _ => SetMusicVolume(),
+        nameof(SetSoundVolume) => _ => SetSoundVolume(),
+        nameof(ShowPage) => page =>
+        {
+            Click();
+            ShowPage(page);
+        },
         _ => null,
     };
 
-    protected override void OnEnable() => LoadInfo();
+    protected override void OnEnable()
+    {
+        ShowPage(0);
+        LoadInfo();
+    }
+
+    protected override void Update()
+    {
+        if (audioStatus != null)
+        {
+            audioStatus.Text = World.Audio.HasOutput ? "" : UnavailableText;
+        }
+    }
+
+    private static int SliderPercent(Slider? slider) => slider == null ? FullVolume : Math.Clamp((int)MathF.Round(slider.Value), 0, FullVolume);
+
+    private void ShowMusicVolume(int percent)
+    {
+        if (musicVolumeText != null)
+        {
+            musicVolumeText.Text = Percent(percent);
+        }
+        AudioManager.instance?.SetMusicVolume(percent * PerPercent);
+    }
+
+    private void ShowSoundVolume(int percent)
+    {
+        if (soundVolumeText != null)
+        {
+            soundVolumeText.Text = Percent(percent);
+        }
+        AudioManager.instance?.SetSoundVolume(percent * PerPercent);
+    }
+
+    private static string Percent(int percent) => percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     private void ShowMusic(bool on)
     {

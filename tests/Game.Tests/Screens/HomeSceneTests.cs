@@ -8,10 +8,10 @@ namespace SkeletonStreet.Game.Tests.Screens;
 
 public sealed class HomeSceneTests
 {
-    /// <summary>The live buttons the keyboard should reach now: interactable, navigable and in its scope.</summary>
+    /// <summary>The live controls (buttons, sliders) the keyboard should reach now: interactable, navigable and in its scope.</summary>
     private static SortedSet<string> Reachable(HomeWorld run)
     {
-        var buttons = new List<Button>();
+        var buttons = new List<Selectable>();
         run.World.FindObjectsOfType(buttons);
         var reachable = new SortedSet<string>(StringComparer.Ordinal);
         foreach (var button in buttons)

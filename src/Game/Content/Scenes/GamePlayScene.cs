@@ -42,6 +42,12 @@ public static class GamePlayScene
     public const int ZombieWeight = 3;
     public const int HoleWeight = 1;
 
+    /// <summary>
+    /// Seconds between two waves (shortest, longest). Somewhat longer than the spawner's own (2, 7): at
+    /// that pace the long missions (200 s and more) outlast what a well-armed player can shoot down.
+    /// </summary>
+    public static readonly Vector2 WaveGap = new(3f, 8f);
+
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
     private static void Build(World world)
@@ -51,9 +57,8 @@ public static class GamePlayScene
         {
             AudioManagerFactory.Create(world);
         }
-        // The saved switches hold in a level started without passing through the home screen.
-        AudioManager.instance?.SetMusicState(world.Storage.GetInt(GameData.MusicKey) == 0);
-        AudioManager.instance?.SetSoundState(world.Storage.GetInt(GameData.SoundKey) == 0);
+        // The saved switches and volumes hold in a level started without passing through the home screen.
+        Game.Screens.Setting.ApplySavedAudio(world.Storage, AudioManager.instance);
         IconTables.Ensure(world);
 
         var panels = LevelLayout.Build(world);
@@ -98,6 +103,7 @@ public static class GamePlayScene
         centre.Transform.LocalPosition = new Vector3(0f, SpawnCentreY, 0f);
         var spawner = spawnerObject.AddComponent<EnemySpawnController>();
         spawner.centerSpawn = centre.Transform;
+        spawner.limitTimeSpawn = WaveGap;
         spawner.listZombies =
         [
             new ElementSpawnProbability(zombies.Zombie, ZombieWeight),

@@ -13,7 +13,8 @@ namespace SkeletonStreet.Game.Content.Scenes;
 /// The in-game interface on the 1280 × 720 reference canvas: the HUD (health, gun and bullets, boost
 /// item, goal, swap and pause, the on-screen controls), the pause panel, the result panel and the
 /// mission banner. Buttons are wired by their names ("Pause", "Resume", "Quit") through the interface
-/// script, or by layout listeners to the HUD's operations; their keyboard keys are written on them.
+/// script, or by layout listeners to the HUD's operations; their keyboard keys, as the player has bound
+/// them when the level is built, are written on them.
 /// </summary>
 public static class LevelLayout
 {
@@ -22,6 +23,11 @@ public static class LevelLayout
     public static readonly Color PanelHeader = new(86, 60, 92);
     public static readonly Color HealthBack = new(60, 20, 24);
     public static readonly Color HealthFill = new(210, 60, 56);
+
+    /// <summary>Size of the pause panel and of its key list's lines.</summary>
+    public static readonly Vector2 PauseSize = new(900f, 560f);
+
+    public const float KeyListSize = 20f;
 
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
@@ -82,28 +88,48 @@ public static class LevelLayout
         var item = Place(world, hud.Transform, "ItemIcon", TopRight, new Vector2(-300f, -60f), new Vector2(80f, 80f));
         panel.itemIcon = Decor(item);
         panel.itemTotalRemain = Caption(world, item.Transform, "ItemCount", new Vector2(1f, 0f), new Vector2(10f, 4f), 24f);
-        LayoutButton(world, hud.Transform, "ItemPrevious", "<", "Q", TopRight, new Vector2(-380f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
-        LayoutButton(world, hud.Transform, "ItemNext", ">", "R", TopRight, new Vector2(-220f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
-        LayoutButton(world, hud.Transform, "UseItem", "Use", "E", TopRight, new Vector2(-300f, -140f), new Vector2(110f, 50f), panel, nameof(GamePanel.UseItem), 0);
-        LayoutButton(world, hud.Transform, "SwapWeapon", "Swap", "L", TopLeft, new Vector2(70f, -200f), new Vector2(110f, 50f), panel, nameof(GamePanel.SwapWeapon), 0);
-        NamedButton(world, hud.Transform, UIInterfaceScript.PauseButton, "II", "Esc", TopRight, new Vector2(-70f, -60f), new Vector2(80f, 80f));
+        LayoutButton(world, hud.Transform, "ItemPrevious", "<", KeysOf(DesktopAction.PreviousItem), TopRight, new Vector2(-380f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
+        LayoutButton(world, hud.Transform, "ItemNext", ">", KeysOf(DesktopAction.NextItem), TopRight, new Vector2(-220f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
+        LayoutButton(world, hud.Transform, "UseItem", "Use", KeysOf(DesktopAction.UseItem), TopRight, new Vector2(-300f, -140f), new Vector2(110f, 50f), panel, nameof(GamePanel.UseItem), 0);
+        LayoutButton(world, hud.Transform, "SwapWeapon", "Swap", KeysOf(DesktopAction.SwapWeapon), TopLeft, new Vector2(70f, -200f), new Vector2(110f, 50f), panel, nameof(GamePanel.SwapWeapon), 0);
+        NamedButton(world, hud.Transform, UIInterfaceScript.PauseButton, "II", KeysOf(DesktopAction.Pause), TopRight, new Vector2(-70f, -60f), new Vector2(80f, 80f));
 
         ControlsLayout.Joystick(world, hud.Transform);
-        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, WeaponArt.Pistol(), "J / Space");
-        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, WeaponArt.Knife(), "K");
+        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, WeaponArt.Pistol(), KeysOf(DesktopAction.Shot));
+        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, WeaponArt.Knife(), KeysOf(DesktopAction.Melee));
         return hud;
     }
 
+    /// <summary>
+    /// The pause panel: the mission's goal and progress, the player's current keys in two columns (the
+    /// panel fills them each time it opens), Resume and Quit.
+    /// </summary>
     private static SceneObject PausePanel(World world, Transform parent)
     {
-        var pause = Dialog(world, parent, "PausePanel", "Paused", new Vector2(640f, 420f));
+        var pause = Dialog(world, parent, "PausePanel", "Paused", PauseSize);
         var panel = pause.AddComponent<Game.Screens.PausePanel>();
-        panel.missionText = Caption(world, pause.Transform, "MissionText", Centre, new Vector2(0f, 70f), 26f, 560f);
-        panel.targetIcon = Decor(Place(world, pause.Transform, "TargetIcon", Centre, new Vector2(-60f, -10f), new Vector2(72f, 72f)));
-        panel.missionProgress = Caption(world, pause.Transform, "MissionProgress", Centre, new Vector2(50f, -10f), 32f);
-        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", "Esc", Centre, new Vector2(-130f, -130f), new Vector2(220f, 70f));
-        NamedButton(world, pause.Transform, UIInterfaceScript.QuitButton, "Quit", "Q", Centre, new Vector2(130f, -130f), new Vector2(220f, 70f));
+        panel.missionText = Caption(world, pause.Transform, "MissionText", Centre, new Vector2(0f, 175f), 26f, 820f);
+        panel.targetIcon = Decor(Place(world, pause.Transform, "TargetIcon", Centre, new Vector2(-60f, 110f), new Vector2(64f, 64f)));
+        panel.missionProgress = Caption(world, pause.Transform, "MissionProgress", Centre, new Vector2(50f, 110f), 32f);
+        var keys = Caption(world, pause.Transform, "KeysTitle", Centre, new Vector2(0f, 52f), 22f, 820f);
+        keys.Text = "Keys";
+        keys.Color = UiArt.Accent;
+        panel.controlsLeft = KeyColumn(world, pause.Transform, "ControlsLeft", -200f);
+        panel.controlsRight = KeyColumn(world, pause.Transform, "ControlsRight", 220f);
+        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-130f, -205f), new Vector2(220f, 70f));
+        NamedButton(world, pause.Transform, UIInterfaceScript.QuitButton, "Quit", "Q", Centre, new Vector2(130f, -205f), new Vector2(220f, 70f));
         return pause;
+    }
+
+    /// <summary>One column of "Action: keys" lines, top-aligned under the keys title.</summary>
+    private static Label KeyColumn(World world, Transform parent, string name, float x)
+    {
+        var label = Place(world, parent, name, Centre, new Vector2(x, -70f), new Vector2(380f, 190f)).AddComponent<Label>();
+        label.FontSize = KeyListSize;
+        label.Color = Text;
+        label.HorizontalAlign = HorizontalAlign.Left;
+        label.VerticalAlign = VerticalAlign.Top;
+        return label;
     }
 
     private static SceneObject ResultPanel(World world, Transform parent)
@@ -187,6 +213,9 @@ public static class LevelLayout
         image.RaycastTarget = false;
         return image;
     }
+
+    /// <summary>The player's keys for an action as the scene is built (a rebinding shows from the next level on).</summary>
+    private static string KeysOf(DesktopAction action) => BindingText.Keys(DesktopControls.GetBinding(action));
 
     private static SceneObject Stretch(World world, Transform parent, string name)
     {

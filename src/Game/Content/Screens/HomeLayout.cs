@@ -8,6 +8,7 @@ using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Content.Screens;
@@ -41,7 +42,35 @@ public static class HomeLayout
     public static readonly Vector2 CardIconSize = new(40f, 40f);
     public static readonly Vector2 MenuButtonSize = new(140f, 64f);
     public static readonly Vector2 PlayButtonSize = new(240f, 84f);
-    public static readonly Vector2 SettingsSize = new(640f, 420f);
+    public static readonly Vector2 SettingsSize = new(1000f, 620f);
+    public static readonly Vector2 TabSize = new(200f, 56f);
+    public static readonly Vector2 PageSize = new(936f, 390f);
+    public static readonly Vector2 KnobSize = new(30f, 40f);
+    public static readonly Vector2 OptionButtonSize = new(150f, 64f);
+    public static readonly Vector2 KeySlotSize = new(112f, 48f);
+    public static readonly Vector2 ChoiceButtonSize = new(160f, 48f);
+    public static readonly Vector2 ResetButtonSize = new(250f, 48f);
+    public static readonly Vector2 PromptSize = new(620f, 240f);
+
+    /// <summary>The settings panel's pages, in the order of their buttons (keys 1 to 4).</summary>
+    public static readonly string[] PageNames = ["Sound", "Controls", "Keys", "Data"];
+
+    /// <summary>Centre y of the page buttons, of the pages and of the close button, from the panel's centre.</summary>
+    public const float TabY = 218f;
+
+    public const float PageY = -8f;
+
+    public const float CloseY = -264f;
+
+    public const float VolumeSliderWidth = 360f;
+    public const float SliderHeight = 28f;
+    public const float SliderFrameMargin = 6f;
+    public const float OptionRowHeight = 80f;
+    public const float KeyRowStep = 56f;
+    public const float PathSize = 18f;
+
+    /// <summary>The colour of a warning line: audio unavailable, a key conflict.</summary>
+    public static readonly Color Warning = new(255, 170, 110);
     public static readonly Vector2 SwitchSize = new(100f, 50f);
     public static readonly Vector2 SwitchButtonSize = new(180f, 90f);
     public static readonly Vector2 BarSize = new(720f, 36f);
@@ -53,13 +82,22 @@ public static class HomeLayout
     public const string CloseName = "Close";
 
     private const string LoadingText = "Loading...";
-    private const string GameTitle = "SKELETON STREET";
+    public const string GameTitle = "SKELETON STREET";
+
+    /// <summary>Heights above the screen's centre of the loading screen's title, caption and bar, and the bar's frame margin.</summary>
+    public const float LoadingTitleY = 170f;
+    public const float LoadingCaptionY = -70f;
+    public const float LoadingBarY = -130f;
+    public const float BarFrameMargin = 6f;
+
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Vector2 BottomRight = new(1f, 0f);
 
     /// <summary>Centre y of the map's top, middle and bottom row.</summary>
     private static readonly float[] RowY = [505f, 365f, 225f];
 
-    private static readonly Color SkyTop = new(22, 18, 40);
-    private static readonly Color SkyBottom = new(70, 46, 86);
+    public static readonly Color SkyTop = new(22, 18, 40);
+    public static readonly Color SkyBottom = new(70, 46, 86);
     private static readonly Color Skyline = new(34, 28, 48);
     private static readonly Color Lit = new(236, 196, 112);
     private static readonly Color Moon = new(236, 230, 204);
@@ -78,9 +116,26 @@ public static class HomeLayout
     private static readonly Lazy<Sprite> OnSwitch = new(() => DrawSwitch(true));
     private static readonly Lazy<Sprite> OffSwitch = new(() => DrawSwitch(false));
     private static readonly Lazy<Sprite[]> HeroHeads = new(DrawHeads);
+    private static readonly Lazy<Sprite> TrackSprite = new(() => UiArt.BarSprite("slider-track", (int)VolumeSliderWidth, (int)SliderHeight,
+        Palette.ShadeOf(PanelStyle.InsetFill)));
+    private static readonly Lazy<Sprite> FillSprite = new(() => UiArt.BarSprite("slider-fill", (int)VolumeSliderWidth, (int)SliderHeight - 8,
+        PanelStyle.Highlight));
+    private static readonly Lazy<Sprite> KnobSprite = new(DrawKnob);
+
 
     /// <summary>The switch picture for "on": a green track, the knob on the right.</summary>
     public static Sprite SwitchOn => OnSwitch.Value;
+
+    /// <summary>Draws the home screen's own pictures now; pure pixel work, safe on any thread.</summary>
+    public static void Draw()
+    {
+        _ = SkySprite.Value;
+        _ = TownSprite.Value;
+        _ = RoadSprite.Value;
+        _ = OnSwitch.Value;
+        _ = OffSwitch.Value;
+        _ = HeroHeads.Value;
+    }
 
     /// <summary>The switch picture for "off": a grey track, the knob on the left.</summary>
     public static Sprite SwitchOff => OffSwitch.Value;
@@ -181,7 +236,7 @@ public static class HomeLayout
     {
         var root = Stretch(world, canvas, "LoadingBar");
         var t = root.Transform;
-        PanelStyle.Text(world, t, "Title", GameTitle, PanelStyle.Middle, new Vector2(0f, 170f), new Vector2(900f, 80f), LoadingTitleSize,
+        PanelStyle.Text(world, t, "Title", GameTitle, PanelStyle.Middle, new Vector2(0f, LoadingTitleY), new Vector2(900f, 80f), LoadingTitleSize,
             HorizontalAlign.Center, PanelStyle.Highlight, PanelStyle.Middle);
         var heads = HeroHeads.Value;
         for (var i = 0; i < heads.Length; i++)
@@ -190,9 +245,9 @@ public static class HomeLayout
             PanelStyle.Picture(world, t, HeroLook.All[i].Name, heads[i], PanelStyle.Middle, new Vector2(x, 40f), new Vector2(96f, 96f),
                 PanelStyle.Middle);
         }
-        PanelStyle.Text(world, t, "Loading", LoadingText, PanelStyle.Middle, new Vector2(0f, -70f), new Vector2(400f, 40f),
+        PanelStyle.Text(world, t, "Loading", LoadingText, PanelStyle.Middle, new Vector2(0f, LoadingCaptionY), new Vector2(400f, 40f),
             PanelStyle.CaptionSize, HorizontalAlign.Center, PanelStyle.Ink, PanelStyle.Middle);
-        var frame = PanelStyle.Inset(world, t, "Frame", PanelStyle.Middle, new Vector2(0f, -130f), BarSize + new Vector2(12f, 12f),
+        var frame = PanelStyle.Inset(world, t, "Frame", PanelStyle.Middle, new Vector2(0f, LoadingBarY), BarSize + new Vector2(2f * BarFrameMargin, 2f * BarFrameMargin),
             PanelStyle.Middle);
         var fill = PanelStyle.Rect(world, frame.Transform, "Fill", PanelStyle.Middle, Vector2.Zero, BarSize, PanelStyle.Middle)
             .SceneObject.AddComponent<Image>();
@@ -218,9 +273,13 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// The settings panel (closed): a dim layer over the screen holding the panel with the music and
-    /// sound rows (label, the switch button with its picture and key, the "On" / "Off" caption) and the
-    /// close button. M and N press the switches; Escape works the close button through the screen's
+    /// The settings panel (closed): a dim layer over the screen holding the panel with four page buttons
+    /// (keys 1 to 4), the open page and the close button. Sound: the music and sound rows (label, the
+    /// switch button with its picture and key, the volume slider and its percent, the "On" / "Off"
+    /// caption) and the line that says when audio is unavailable. Controls: the attack buttons, the
+    /// focus pause, vsync and the stick's dead zone. Keys: every action's two key slots, the conflict
+    /// question and the reset button, with the modal prompt that waits for a key. Data: where the save
+    /// and the log are. M and N press the switches; Escape works the close button through the screen's
     /// <see cref="BackKeyCloser"/>. It holds the keyboard while open.
     /// </summary>
     public static (Setting Setting, Button Close) SettingsPanel(World world, Transform canvas)
@@ -231,33 +290,219 @@ public static class HomeLayout
         var setting = root.AddComponent<Setting>();
         setting._onState = SwitchOn;
         setting._offState = SwitchOff;
+        setting._tabIdle = PanelStyle.ButtonFace(TabSize, PanelStyle.TabIdle);
+        setting._tabOpen = PanelStyle.ButtonFace(TabSize, PanelStyle.TabFocus);
         var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS");
-        setting.musicIcon = SwitchRow(world, panel.Transform, setting, Setting.MusicEntry, "Music", Key.M, nameof(Setting.ToggleMusic), 70f);
-        setting.soundIcon = SwitchRow(world, panel.Transform, setting, Setting.SoundEntry, "Sound", Key.N, nameof(Setting.ToggleSound), -40f);
-        var close = PanelStyle.Button(world, panel.Transform, CloseName, "Close", PanelStyle.Middle, new Vector2(0f, -152f), new Vector2(200f, 64f),
+        var t = panel.Transform;
+        setting.pages = new SceneObject?[PageNames.Length];
+        setting.pageTabs = new Image?[PageNames.Length];
+        for (var i = 0; i < PageNames.Length; i++)
+        {
+            var x = (i - (PageNames.Length - 1) / 2f) * (TabSize.X + 16f);
+            var tab = PanelStyle.Button(world, t, PageNames[i] + "Page", PageNames[i], PanelStyle.Middle, new Vector2(x, TabY), TabSize,
+                PanelStyle.TabIdle, Key.Digit1 + i, pivot: PanelStyle.Middle);
+            tab.OnClick.AddLayoutListener(setting, nameof(Setting.ShowPage), i);
+            setting.pageTabs[i] = tab.SceneObject.GetComponent<Image>();
+            setting.pages[i] = PanelStyle.Rect(world, t, PageNames[i], PanelStyle.Middle, new Vector2(0f, PageY), PageSize).SceneObject;
+        }
+        SoundPage(world, setting.pages[0]!.Transform, setting);
+        ControlsPage(world, setting.pages[1]!.Transform);
+        KeysPage(world, setting.pages[2]!.Transform, root.Transform);
+        DataPage(world, setting.pages[3]!.Transform);
+        var close = PanelStyle.Button(world, t, CloseName, "Close", PanelStyle.Middle, new Vector2(0f, CloseY), new Vector2(200f, 64f),
             PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape), pivot: PanelStyle.Middle);
         close.OnClick.AddLayoutListener(setting, nameof(Setting.QuitSetting));
         return (setting, close);
     }
 
-    private static Image SwitchRow(World world, Transform panel, Setting setting, int entry, string caption, Key key, string operation, float y)
+    private static void SoundPage(World world, Transform page, Setting setting)
     {
-        var row = PanelStyle.Inset(world, panel, caption + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(SettingsSize.X - 2 * 32f, 96f),
+        (setting.musicIcon, setting.musicSlider, setting.musicVolumeText) =
+            SwitchRow(world, page, setting, Setting.MusicEntry, "Music", Key.M, nameof(Setting.ToggleMusic), nameof(Setting.SetMusicVolume), 120f);
+        (setting.soundIcon, setting.soundSlider, setting.soundVolumeText) =
+            SwitchRow(world, page, setting, Setting.SoundEntry, "Sound", Key.N, nameof(Setting.ToggleSound), nameof(Setting.SetSoundVolume), 0f);
+        setting.audioStatus = PanelStyle.Text(world, page, "AudioStatus", "", PanelStyle.Middle, new Vector2(0f, -100f),
+            new Vector2(PageSize.X, 40f), PanelStyle.CaptionSize, HorizontalAlign.Center, Warning, PanelStyle.Middle);
+        PanelStyle.Text(world, page, "Hint", "Left / Right on a slider: volume", PanelStyle.Middle, new Vector2(0f, -160f),
+            new Vector2(PageSize.X, 30f), HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
+    }
+
+    private static (Image Icon, Slider Slider, Label Percent) SwitchRow(World world, Transform page, Setting setting, int entry, string caption,
+        Key key, string toggleOperation, string volumeOperation, float y)
+    {
+        var row = PanelStyle.Inset(world, page, caption + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, 100f),
             PanelStyle.Middle);
         var t = row.Transform;
-        PanelStyle.Text(world, t, "Label", caption, PanelStyle.Left, new Vector2(28f, 0f), new Vector2(200f, 44f), PanelStyle.CaptionSize);
-        var toggle = PanelStyle.Button(world, t, caption + "Switch", "", PanelStyle.Middle, new Vector2(10f, 0f), SwitchButtonSize,
-            PanelStyle.Neutral, key, pivot: PanelStyle.Middle);
-        toggle.OnClick.AddLayoutListener(setting, operation);
+        PanelStyle.Text(world, t, "Label", caption, PanelStyle.Left, new Vector2(28f, 0f), new Vector2(140f, 44f), PanelStyle.CaptionSize);
+        var toggle = PanelStyle.Button(world, t, caption + "Switch", "", PanelStyle.Left, new Vector2(170f, 0f), SwitchButtonSize,
+            PanelStyle.Neutral, key);
+        toggle.OnClick.AddLayoutListener(setting, toggleOperation);
         var icon = PanelStyle.Picture(world, toggle.Transform, "Switch", SwitchOn, PanelStyle.Top, new Vector2(0f, -6f), SwitchSize);
+        var slider = SliderControl(world, t, caption + "Volume", new Vector2(380f, 0f), 0f, Setting.FullVolume, 10f);
+        slider.OnValueChanged.AddLayoutListener(setting, volumeOperation);
+        var percent = PanelStyle.Text(world, t, "Percent", "", PanelStyle.Left, new Vector2(380f + VolumeSliderWidth + 20f, 0f),
+            new Vector2(90f, 44f), PanelStyle.CaptionSize, HorizontalAlign.Right);
 
-        setting._onText[entry] = PanelStyle.Text(world, t, "On", "On", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(120f, 44f),
+        setting._onText[entry] = PanelStyle.Text(world, t, "On", "On", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(100f, 44f),
             PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.Highlight).SceneObject;
-        var off = PanelStyle.Text(world, t, "Off", "Off", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(120f, 44f),
+        var off = PanelStyle.Text(world, t, "Off", "Off", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(100f, 44f),
             PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.SoftInk).SceneObject;
         off.SetActive(false);
         setting._offText[entry] = off;
-        return icon;
+        return (icon, slider, percent);
+    }
+
+    /// <summary>
+    /// A slider on a track, pinned by its left edge: the track takes the touches, a fill shows the value
+    /// and a knob rides on it; the keyboard's selection draws a frame around it.
+    /// </summary>
+    private static Slider SliderControl(World world, Transform parent, string name, Vector2 at, float min, float max, float keyStep)
+    {
+        const float width = VolumeSliderWidth;
+        var rect = PanelStyle.Rect(world, parent, name, PanelStyle.Left, at, new Vector2(width, SliderHeight));
+        var track = rect.SceneObject.AddComponent<Image>();
+        track.Sprite = TrackSprite.Value;
+        var fillRect = PanelStyle.Rect(world, rect.Transform, "Fill", PanelStyle.Middle, Vector2.Zero, new Vector2(width - 8f, SliderHeight - 8f));
+        var fill = fillRect.SceneObject.AddComponent<Image>();
+        fill.Sprite = FillSprite.Value;
+        fill.RaycastTarget = false;
+        var knob = PanelStyle.Picture(world, rect.Transform, "Knob", KnobSprite.Value, PanelStyle.Left, Vector2.Zero, KnobSize, PanelStyle.Middle);
+        var slider = rect.SceneObject.AddComponent<Slider>();
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        slider.KeyStep = keyStep;
+        slider.TargetGraphic = track;
+        slider.Fill = fill;
+        slider.Handle = knob.SceneObject.GetComponent<UiRect>();
+        var frameSize = new Vector2(width + 2 * SliderFrameMargin, KnobSize.Y + 2 * SliderFrameMargin);
+        var frame = PanelStyle.Picture(world, rect.Transform, "Frame", PanelStyle.SelectionFrame(frameSize), PanelStyle.Middle, Vector2.Zero,
+            frameSize, PanelStyle.Middle);
+        frame.Enabled = false;
+        var selection = rect.SceneObject.AddComponent<SelectionFrame>();
+        selection.button = slider;
+        selection.frame = frame;
+        return slider;
+    }
+
+    private static void ControlsPage(World world, Transform page)
+    {
+        var options = page.SceneObject.AddComponent<ControlOptions>();
+        options.attackModeText = OptionRow(world, page, options, "Attack buttons", "T", Key.T, nameof(ControlOptions.ToggleAttackMode), 150f);
+        options.focusPauseText = OptionRow(world, page, options, "Pause when the window loses focus", "F", Key.F,
+            nameof(ControlOptions.TogglePauseOnFocusLoss), 60f);
+        options.vsyncText = OptionRow(world, page, options, "Vsync (F10)", "V", Key.V, nameof(ControlOptions.ToggleVSync), -30f);
+        var row = PanelStyle.Inset(world, page, "DeadZoneRow", PanelStyle.Middle, new Vector2(0f, -120f), new Vector2(PageSize.X, OptionRowHeight),
+            PanelStyle.Middle);
+        PanelStyle.Text(world, row.Transform, "Label", "Gamepad stick dead zone", PanelStyle.Left, new Vector2(28f, 0f), new Vector2(420f, 44f),
+            PanelStyle.CaptionSize);
+        options.deadZoneSlider = SliderControl(world, row.Transform, "DeadZone", new Vector2(440f, 0f),
+            DesktopSettings.MinimumStickDeadZonePercent, DesktopSettings.MaximumStickDeadZonePercent, 5f);
+        options.deadZoneSlider.OnValueChanged.AddLayoutListener(options, nameof(ControlOptions.SetDeadZone));
+        options.deadZoneText = PanelStyle.Text(world, row.Transform, "Percent", "", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(100f, 44f),
+            PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.Highlight);
+        PanelStyle.Text(world, page, "Hint", "Toggle: one press of SHOT or MELEE starts attacking, the next stops", PanelStyle.Middle,
+            new Vector2(0f, -180f), new Vector2(PageSize.X, 30f), HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
+    }
+
+    /// <summary>A row with a label, a button that switches the option, and the option's state on the right.</summary>
+    private static Label OptionRow(World world, Transform page, ControlOptions options, string caption, string name, Key key, string operation,
+        float y)
+    {
+        var row = PanelStyle.Inset(world, page, name + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, OptionRowHeight),
+            PanelStyle.Middle);
+        var t = row.Transform;
+        PanelStyle.Text(world, t, "Label", caption, PanelStyle.Left, new Vector2(28f, 0f), new Vector2(520f, 44f), PanelStyle.CaptionSize);
+        var button = PanelStyle.Button(world, t, operation, "Change", PanelStyle.Left, new Vector2(580f, 0f), OptionButtonSize,
+            PanelStyle.Neutral, key);
+        button.OnClick.AddLayoutListener(options, operation);
+        return PanelStyle.Text(world, t, "State", "", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(140f, 44f),
+            PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.Highlight);
+    }
+
+    /// <summary>
+    /// Every action in two columns with its two key slots, the keep-or-swap row and the reset button;
+    /// the prompt goes on <paramref name="overlay"/>, above the whole panel, so it holds the keyboard.
+    /// </summary>
+    private static void KeysPage(World world, Transform page, Transform overlay)
+    {
+        var keys = page.SceneObject.AddComponent<KeyBindingsPage>();
+        keys._keyFace = PanelStyle.ButtonFace(KeySlotSize, PanelStyle.Neutral);
+        keys._conflictFace = PanelStyle.ButtonFace(KeySlotSize, PanelStyle.Close);
+        var actions = DesktopSettings.ActionCount;
+        var perColumn = (actions + 1) / 2;
+        keys.keyTexts = new Label?[actions * DesktopSettings.SlotCount];
+        keys.keyFaces = new Image?[actions * DesktopSettings.SlotCount];
+        for (var i = 0; i < actions; i++)
+        {
+            var action = (DesktopAction)i;
+            var column = i / perColumn;
+            var x = column * (PageSize.X / 2f);
+            var y = -(i % perColumn) * KeyRowStep;
+            var name = action.ToString();
+            PanelStyle.Text(world, page, name, BindingText.ActionName(action), PanelStyle.TopLeft, new Vector2(x + 12f, y - 4f),
+                new Vector2(180f, KeySlotSize.Y), PanelStyle.BodySize);
+            for (var slot = 0; slot < DesktopSettings.SlotCount; slot++)
+            {
+                var index = i * DesktopSettings.SlotCount + slot;
+                var button = PanelStyle.Button(world, page, name + "Key" + Number(slot + 1), "", PanelStyle.TopLeft,
+                    new Vector2(x + 200f + slot * (KeySlotSize.X + 12f), y - 4f), KeySlotSize, PanelStyle.Neutral);
+                button.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.Rebind), index);
+                keys.keyTexts[index] = button.Transform.Find(ShopItem.EquipTextName)?.SceneObject.GetComponent<Label>();
+                keys.keyFaces[index] = button.SceneObject.GetComponent<Image>();
+            }
+        }
+
+        // The bottom line: the hint, or while a new conflict waits the question in its place; reset on the right.
+        keys.hint = PanelStyle.Text(world, page, "Hint", "Press a key slot, then the new key. Pad buttons stay as they are.", BottomLeft,
+            new Vector2(12f, 8f), new Vector2(640f, 40f), HintSize, HorizontalAlign.Left, PanelStyle.SoftInk).SceneObject;
+        var conflict = PanelStyle.Rect(world, page, "Conflict", BottomLeft, new Vector2(0f, 4f), new Vector2(650f, ChoiceButtonSize.Y)).SceneObject;
+        keys.conflictText = PanelStyle.Text(world, conflict.Transform, "Text", "", PanelStyle.Left, new Vector2(12f, 0f), new Vector2(310f, 48f),
+            HintSize, HorizontalAlign.Left, Warning);
+        PanelStyle.Button(world, conflict.Transform, "KeepBoth", "Keep both", PanelStyle.Right, new Vector2(-172f, 0f), ChoiceButtonSize,
+            PanelStyle.Neutral).OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.KeepBoth));
+        keys.swapButton = PanelStyle.Button(world, conflict.Transform, "Swap", "Swap", PanelStyle.Right, Vector2.Zero, ChoiceButtonSize,
+            PanelStyle.Primary);
+        keys.swapButton.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.SwapKeys));
+        conflict.SetActive(false);
+        keys.conflictRow = conflict;
+        PanelStyle.Button(world, page, "ResetKeys", "Reset to defaults", BottomRight, new Vector2(-12f, 4f), ResetButtonSize,
+            PanelStyle.Neutral).OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.ResetBindings));
+
+        var prompt = PanelStyle.Dim(world, overlay, "KeyPrompt").SceneObject;
+        var box = PanelStyle.Panel(world, prompt.Transform, "Panel", PromptSize, "NEW KEY");
+        keys.promptText = PanelStyle.Text(world, box.Transform, "Text", "", PanelStyle.Middle, new Vector2(0f, 20f), new Vector2(PromptSize.X - 40f, 44f),
+            PanelStyle.CaptionSize, HorizontalAlign.Center, PanelStyle.Ink, PanelStyle.Middle);
+        keys.promptNotice = PanelStyle.Text(world, box.Transform, "Notice", "", PanelStyle.Middle, new Vector2(0f, -30f),
+            new Vector2(PromptSize.X - 40f, 30f), HintSize, HorizontalAlign.Center, Warning, PanelStyle.Middle);
+        var cancel = PanelStyle.Button(world, box.Transform, "Cancel", "Cancel", PanelStyle.Bottom, new Vector2(0f, 16f), ChoiceButtonSize,
+            PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape));
+        // Mouse only: the keyboard's keys all go to the slot while the prompt waits.
+        cancel.Navigable = false;
+        cancel.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.CancelRebind));
+        prompt.SetActive(false);
+        keys.prompt = prompt;
+    }
+
+    private static void DataPage(World world, Transform page)
+    {
+        var data = page.SceneObject.AddComponent<DataPaths>();
+        PanelStyle.Text(world, page, "SaveLabel", "Save", PanelStyle.TopLeft, new Vector2(12f, -10f), new Vector2(400f, 36f), PanelStyle.CaptionSize,
+            HorizontalAlign.Left, PanelStyle.Highlight);
+        data.savePath = PathText(world, page, "SavePath", -50f);
+        PanelStyle.Text(world, page, "LogLabel", "Log", PanelStyle.TopLeft, new Vector2(12f, -150f), new Vector2(400f, 36f), PanelStyle.CaptionSize,
+            HorizontalAlign.Left, PanelStyle.Highlight);
+        data.logPath = PathText(world, page, "LogPath", -190f);
+        PanelStyle.Text(world, page, "Hint", "The last three good saves are kept beside the save as .bak1 to .bak3.", BottomLeft,
+            new Vector2(12f, 8f), new Vector2(PageSize.X - 24f, 40f), HintSize, HorizontalAlign.Left, PanelStyle.SoftInk);
+        data.lineLength = (int)((PageSize.X - 24f) / (PathSize * ApproximateTextMeasurer.CharacterWidth));
+    }
+
+    private static Label PathText(World world, Transform page, string name, float y)
+    {
+        var label = PanelStyle.Text(world, page, name, "", PanelStyle.TopLeft, new Vector2(12f, y), new Vector2(PageSize.X - 24f, 80f), PathSize);
+        label.VerticalAlign = VerticalAlign.Top;
+        return label;
     }
 
     /// <summary>The dim outline that marks a mission's place while its card is hidden.</summary>
@@ -396,12 +641,16 @@ public static class HomeLayout
             .ToSprite(on ? "switch-on" : "switch-off", new Vector2(0.5f, 0.5f));
     }
 
+    private static Sprite DrawKnob() => new Painter((int)KnobSize.X, (int)KnobSize.Y)
+        .Fill(Shape.Box(3, 3, KnobSize.X - 6, KnobSize.Y - 6, 8), Palette.Bone)
+        .ToSprite("slider-knob", new Vector2(0.5f, 0.5f));
+
     private static Sprite[] DrawHeads()
     {
         var heads = new Sprite[HeroLook.All.Count];
         for (var i = 0; i < heads.Length; i++)
         {
-            heads[i] = new HeroArt(HeroLook.All[i]).Head;
+            heads[i] = HeroArt.For(HeroLook.All[i]).Head;
         }
         return heads;
     }

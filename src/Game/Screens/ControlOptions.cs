@@ -1,0 +1,106 @@
+using System.Globalization;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Engine.Window;
+using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Presentation;
+
+namespace SkeletonStreet.Game.Screens;
+
+/// <summary>
+/// The settings panel's page of play options: the attack buttons held or toggled, the pause when the
+/// window loses the focus, vsync, and the gamepad stick's dead zone. Each switch stores its setting at
+/// once (see <see cref="DesktopSettings"/>, <see cref="FocusPause.PauseOnFocusLossKey"/> and
+/// <see cref="WindowSettings.VSyncKey"/>); vsync also goes to the screen, which the window applies
+/// before the next frame. The captions show the stored state whenever the page opens.
+/// </summary>
+public sealed class ControlOptions : Component, IUiOperations
+{
+    public const string HoldText = "Hold";
+    public const string ToggleText = "Toggle";
+    public const string OnText = "On";
+    public const string OffText = "Off";
+
+    private const int On = 1;
+    private const int Off = 0;
+
+    public Label? attackModeText;
+
+    public Label? focusPauseText;
+
+    public Label? vsyncText;
+
+    /// <summary>The dead zone in percent of a full push; its range is set by the layout.</summary>
+    public Slider? deadZoneSlider;
+
+    public Label? deadZoneText;
+
+    /// <summary>Switches the attack buttons between held and toggled.</summary>
+    public void ToggleAttackMode()
+    {
+        Click();
+        var settings = DesktopSettings.Current;
+        settings.AttackMode = settings.AttackMode == AttackMode.Hold ? AttackMode.Toggle : AttackMode.Hold;
+        Show();
+    }
+
+    public void TogglePauseOnFocusLoss()
+    {
+        Click();
+        var on = World.Storage.GetInt(FocusPause.PauseOnFocusLossKey, FocusPause.On) != FocusPause.Off;
+        World.Storage.SetInt(FocusPause.PauseOnFocusLossKey, on ? FocusPause.Off : FocusPause.On);
+        Show();
+    }
+
+    public void ToggleVSync()
+    {
+        Click();
+        World.Screen.VSync = !World.Screen.VSync;
+        World.Storage.SetInt(WindowSettings.VSyncKey, World.Screen.VSync ? On : Off);
+        Show();
+    }
+
+    /// <summary>Stores the slider's dead zone.</summary>
+    public void SetDeadZone()
+    {
+        if (deadZoneSlider != null)
+        {
+            DesktopSettings.Current.StickDeadZonePercent = (int)MathF.Round(deadZoneSlider.Value);
+        }
+        Show();
+    }
+
+    public Action<int>? ResolveOperation(string name) => name switch
+    {
+        nameof(ToggleAttackMode) => _ => ToggleAttackMode(),
+        nameof(TogglePauseOnFocusLoss) => _ => TogglePauseOnFocusLoss(),
+        nameof(ToggleVSync) => _ => ToggleVSync(),
+        nameof(SetDeadZone) => _ => SetDeadZone(),
+        _ => null,
+    };
+
+    protected override void OnEnable()
+    {
+        deadZoneSlider?.SetValueWithoutNotify(DesktopSettings.Current.StickDeadZonePercent);
+        Show();
+    }
+
+    private void Show()
+    {
+        var settings = DesktopSettings.Current;
+        SetText(attackModeText, settings.AttackMode == AttackMode.Toggle ? ToggleText : HoldText);
+        SetText(focusPauseText, World.Storage.GetInt(FocusPause.PauseOnFocusLossKey, FocusPause.On) != FocusPause.Off ? OnText : OffText);
+        SetText(vsyncText, World.Screen.VSync ? OnText : OffText);
+        SetText(deadZoneText, settings.StickDeadZonePercent.ToString(CultureInfo.InvariantCulture) + "%");
+    }
+
+    private static void SetText(Label? label, string text)
+    {
+        if (label != null)
+        {
+            label.Text = text;
+        }
+    }
+
+    private static void Click() => AudioManager.instance?.PlayClick();
+}
