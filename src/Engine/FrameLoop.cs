@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 
 namespace SkeletonStreet.Engine;
@@ -6,8 +7,9 @@ namespace SkeletonStreet.Engine;
 /// Runs one frame of a world. This is the only place the frame order is written down:
 ///
 ///  1. the clock advances (game time by the time scale, real time as measured, capped);
-///  2. input and pointer events: the backend's input of this frame, then pointer enter / exit /
-///     click dispatch to interface controls;
+///  2. input and pointer events: the backend's input of this frame (latched between the input hook's
+///     two calls, where a replay feeds it and a recorder reads it), then pointer enter / exit / click
+///     dispatch to interface controls;
 ///  3. first-frame calls for components activated before this frame;
 ///  4. frame updates;
 ///  5. timed routines waiting for the next frame, for seconds, or for another routine;
@@ -30,12 +32,18 @@ public sealed class FrameLoop(World world, IFrameRenderer? renderer = null)
     /// <summary>Draws the frame's lists; null in headless runs.</summary>
     public IFrameRenderer? Renderer { get; set; } = renderer;
 
+    /// <summary>Feeds or reads each frame's input around the latch; null in ordinary runs.</summary>
+    public IFrameInputHook? InputHook { get; set; }
+
     public void Step(float realSeconds = FixedStep)
     {
         var world = World;
         world.MakeCurrent();
         world.Time.Advance(realSeconds);
+        var hook = InputHook;
+        hook?.BeforeLatch(world);
         world.Input.BeginFrame();
+        hook?.AfterLatch(world, realSeconds);
         world.Ui.DispatchPointer();
         world.Lifecycle.RunStarts();
         world.Lifecycle.RunUpdates();

@@ -13,11 +13,17 @@ public static class CommandLineOptions
 {
     public const int UsageError = 2;
 
+    /// <summary>Missions on the map, numbered from 1.</summary>
+    public const int MissionCount = 18;
+
+    /// <summary>The largest --runs a balance report takes.</summary>
+    public const int MaxRuns = 1000;
+
     public static int? TryParse(string[] args, TextWriter output, TextWriter error, out GameOptions options)
     {
         options = new GameOptions();
         var saveDir = new Option<string>("--save-dir") { Description = "Where the store and log live" };
-        var mission = WholeNumber("--mission", "Skip the map and play mission N (1-18)", 1, 18);
+        var mission = WholeNumber("--mission", "Skip the map and play mission N (1-18)", 1, MissionCount);
         var headless = new Option<bool>("--headless") { Description = "No window, no sound; fixed 1/60 s steps as fast as the machine goes" };
         var frames = WholeNumber("--frames", "Stop after N frames", 1, int.MaxValue);
         var autoplay = new Option<bool>("--autoplay") { Description = "An autopilot plays through the same input events a player raises" };
@@ -30,10 +36,15 @@ public static class CommandLineOptions
             Description = "Open the window WIDTHxHEIGHT window units large for this run (the remembered size is kept)",
             CustomParser = ParseWindowSize,
         };
+        var record = new Option<string>("--record") { Description = "Write a replay of this run to FILE: the seed, the clock readings and every frame's input" };
+        var replay = new Option<string>("--replay") { Description = "Play the replay in FILE back headless; it ends in the recorded run's summary line" };
+        var balanceReport = new Option<bool>("--balance-report") { Description = "Play every mission with the autopilot over seeds and three loadouts and print a table" };
+        var runs = WholeNumber("--runs", "Seeds per mission and loadout in the balance report (default 5)", 1, MaxRuns);
 
         var root = new RootCommand("Skeleton Street: fight the skeletons down an endless street.")
         {
             saveDir, mission, headless, frames, autoplay, seed, screenshot, verbose, demo, windowSize,
+            record, replay, balanceReport, runs,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -57,6 +68,15 @@ public static class CommandLineOptions
             error.WriteLine("error: --window-size needs a window; drop --headless (see --help)");
             return UsageError;
         }
+        if (Conflict(result, error, record, replay, balanceReport, runs, [mission, frames, autoplay, seed, screenshot, demo, saveDir, windowSize]))
+        {
+            return UsageError;
+        }
+        if (result.GetValue(replay) is not null && !result.GetValue(headless))
+        {
+            error.WriteLine("error: --replay plays headless; add --headless (see --help)");
+            return UsageError;
+        }
         options = new GameOptions
         {
             SaveDir = result.GetValue(saveDir),
@@ -69,8 +89,57 @@ public static class CommandLineOptions
             Verbose = result.GetValue(verbose),
             Demo = result.GetValue(demo),
             WindowSize = result.GetValue(windowSize),
+            Record = result.GetValue(record),
+            Replay = result.GetValue(replay),
+            BalanceReport = result.GetValue(balanceReport),
+            Runs = result.GetValue(runs),
         };
         return null;
+    }
+
+    /// <summary>
+    /// Options that cannot go together, one line for the first clash: a replay takes its mission,
+    /// seed and save from its file and cannot record itself; a balance report runs on its own (only
+    /// --runs, --headless and --verbose go with it); the demo scene is not recorded.
+    /// </summary>
+    private static bool Conflict(ParseResult result, TextWriter error, Option<string> record, Option<string> replay,
+        Option<bool> balanceReport, Option<int?> runs, Option[] playOptions)
+    {
+        string? clash = null;
+        var given = new List<string>();
+        foreach (var option in playOptions)
+        {
+            if (result.GetResult(option) is { Implicit: false })
+            {
+                given.Add(option.Name);
+            }
+        }
+        var replaying = result.GetValue(replay) is not null;
+        var recording = result.GetValue(record) is not null;
+        if (result.GetValue(balanceReport))
+        {
+            var other = replaying ? "--replay" : recording ? "--record" : given.FirstOrDefault();
+            clash = other is null ? null : $"--balance-report runs on its own; drop {other}";
+        }
+        else if (result.GetResult(runs) is { Implicit: false })
+        {
+            clash = "--runs needs --balance-report";
+        }
+        else if (replaying)
+        {
+            var other = recording ? "--record" : given.FirstOrDefault(name => name != "--frames");
+            clash = other is null ? null : $"--replay takes the mission, seed and save from its file; drop {other}";
+        }
+        else if (recording && given.Contains("--demo"))
+        {
+            clash = "--record does not record the demo scene; drop --demo";
+        }
+        if (clash is null)
+        {
+            return false;
+        }
+        error.WriteLine($"error: {clash} (see --help)");
+        return true;
     }
 
     /// <summary>"1280x720" (or "1280X720"), each side within the window's limits.</summary>

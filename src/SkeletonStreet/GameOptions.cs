@@ -28,4 +28,16 @@ public sealed record GameOptions
 
     /// <summary>Show the engine's demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+
+    /// <summary>Write a replay of the run to this file; null records nothing.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this replay file back headless instead of a new run.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>Play every mission with the autopilot and print the balance table instead of a run.</summary>
+    public bool BalanceReport { get; init; }
+
+    /// <summary>Seeds per mission and loadout in the balance report; null takes the report's default.</summary>
+    public int? Runs { get; init; }
 }

@@ -2,7 +2,9 @@ using System.Globalization;
 using SkeletonStreet.Demo;
 using SkeletonStreet.Engine;
 using SkeletonStreet.Engine.Diagnostics;
+using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Mathematics;
+using SkeletonStreet.Engine.Replay;
 using SkeletonStreet.Engine.Raylib;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
@@ -21,6 +23,8 @@ namespace SkeletonStreet;
 /// folder first (a second copy on the same folder is refused with <see cref="SaveInUseExitCode"/>
 /// before it opens anything there), then opens the log and the store. An exception nobody handled
 /// ends the run with a crash report beside the log and <see cref="CrashReporter.CrashExitCode"/>.
+/// With --record the run also writes a replay; --replay plays one back headless and --balance-report
+/// plays the balance levels, both on saves held in memory, never touching a save folder.
 /// </summary>
 public sealed class GameRunner(GameOptions options, TextWriter output, TextWriter error)
 {
@@ -33,8 +37,20 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     /// <summary>The world of the last run, for tests that look at it afterwards.</summary>
     public World? World { get; private set; }
 
+    /// <summary>Exit code when the replay file given to --record cannot be written.</summary>
+    public const int RecordFailedExitCode = 1;
+
     public int Run()
     {
+        if (options.BalanceReport)
+        {
+            output.Write(BalanceReport.Table(BalanceReport.Play(BalanceReport.AllMissions, options.Runs ?? BalanceReport.DefaultRuns)));
+            return 0;
+        }
+        if (options.Replay is { } replayPath)
+        {
+            return RunReplay(replayPath);
+        }
         var folder = options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder();
         if (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem) == SaveFolderLockResult.InUse)
         {
@@ -59,16 +75,106 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
     }
 
-    private int Play(SqliteKeyValueStore store, FileLog log)
+    /// <summary>
+    /// Runs as <see cref="Run"/> does but on the given store and log, with no save folder, no lock and
+    /// no crash report: an exception reaches the caller. The balance report's in-memory levels.
+    /// </summary>
+    public int RunWith(IKeyValueStore store, ILog log) => Play(store, log);
+
+    /// <summary>
+    /// Plays a replay file back headless, with no save folder: the world starts from the file's seed,
+    /// save and screen, the recorded clock readings are served in order, and each recorded frame's
+    /// input is reported before its latch and stepped by its recorded delta. A file that is not a good
+    /// replay is one line and <see cref="CommandLineOptions.UsageError"/>.
+    /// </summary>
+    private int RunReplay(string path)
     {
+        if (!ReplayFile.TryLoad(path, out var file, out var problem))
+        {
+            return RefuseReplay(path, problem);
+        }
+        if (file!.Header.Mission > CommandLineOptions.MissionCount)
+        {
+            return RefuseReplay(path, $"the file names mission {file.Header.Mission}, which does not exist");
+        }
+        // The run is the recorded one: its mission, no autopilot (its keys are in the frames), headless.
+        options = options with { Mission = file.Header.Mission == 0 ? null : file.Header.Mission, Autoplay = false, Demo = false, Seed = null };
+        var store = new MemoryKeyValueStore();
+        foreach (var (key, value) in file.Header.Store)
+        {
+            store.SetInt(key, value);
+        }
+        try
+        {
+            return Play(store, options.Verbose ? new WriterLog(error) : new MemoryLog(), file);
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"error: the replay stopped on an unexpected error: {e.GetType().FullName}: {e.Message}");
+            return CrashReporter.CrashExitCode;
+        }
+    }
+
+    private int RefuseReplay(string path, string problem)
+    {
+        error.WriteLine($"error: cannot replay {path}: {problem}");
+        return CommandLineOptions.UsageError;
+    }
+
+    /// <summary>The recorder for --record, its header written; null (said in one line) when the file cannot be made.</summary>
+    private ReplayRecorder? OpenRecorder(string path, IKeyValueStore store, int seed, WorldOptions defaults)
+    {
+        var saved = new List<KeyValuePair<string, int>>(SavedValues(store));
+        saved.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        var header = new ReplayHeader(options.Mission ?? 0, seed, FrameLoop.FixedStep, defaults.ScreenWidth, defaults.ScreenHeight, saved);
+        try
+        {
+            return new ReplayRecorder(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"error: cannot write the replay {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private static IReadOnlyDictionary<string, int> SavedValues(IKeyValueStore store) => store switch
+    {
+        SqliteKeyValueStore sqlite => sqlite.Values,
+        MemoryKeyValueStore memory => memory.Values,
+        _ => throw new NotSupportedException($"a {store.GetType().Name} cannot list its values for a replay"),
+    };
+
+    private IWallClock WallClockFor(ReplayFile? replay) =>
+        replay != null ? new ReplayWallClock(replay.ClockReadings)
+        : options.Seed is { } seed ? new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(seed & 0xFFFF), TimeSpan.FromMilliseconds(137))
+        : new SystemWallClock();
+
+    private int Play(IKeyValueStore store, ILog log, ReplayFile? replay = null)
+    {
+        var defaults = new WorldOptions();
+        var seed = replay?.Header.Seed ?? options.Seed;
+        ReplayRecorder? recorder = null;
+        if (options.Record is { } recordPath)
+        {
+            // A recorded run fixes its seed now, so the header can state it before the first frame.
+            seed ??= Environment.TickCount;
+            recorder = OpenRecorder(recordPath, store, seed.Value, defaults);
+            if (recorder == null)
+            {
+                return RecordFailedExitCode;
+            }
+        }
+        using var recording = recorder;
+        var clock = WallClockFor(replay);
         var world = new World(new WorldOptions
         {
             Log = log,
             Storage = store,
-            Seed = options.Seed,
-            WallClock = options.Seed is { } seed
-                ? new SteppingWallClock(new DateTime(2026, 1, 1).AddSeconds(seed & 0xFFFF), TimeSpan.FromMilliseconds(137))
-                : new SystemWallClock(),
+            Seed = seed,
+            WallClock = recorder != null ? new RecordingWallClock(clock, recorder.ClockRead) : clock,
+            ScreenWidth = replay?.Header.ScreenWidth ?? defaults.ScreenWidth,
+            ScreenHeight = replay?.Header.ScreenHeight ?? defaults.ScreenHeight,
         });
         World = world;
         DemoScene.Register(world);
@@ -90,14 +196,43 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             pilot.AddComponent<Autopilot>();
             world.KeepAcrossSceneLoads(pilot);
         }
-        world.Scenes.LoadNow(options.Demo ? DemoScene.Name : options.Mission is null ? HomeScene.Name : GamePlayScene.Name);
-        var loop = new FrameLoop(world);
-        var exit = options.Headless ? RunHeadless(loop) : RunWindowed(loop);
-        if (options.Frames is not null || options.Autoplay)
+        // A window opens first and loads the scene once the art and sound are made (RunWindowed); other runs make them now.
+        var firstScene = options.Demo ? DemoScene.Name : options.Mission is null ? HomeScene.Name : GamePlayScene.Name;
+        if (options.Headless || replay != null)
         {
-            output.WriteLine(Summary(world));
+            Game.Content.ContentGeneration.MakeNow(log);
+            world.Scenes.LoadNow(firstScene);
+        }
+        else
+        {
+            world.Scenes.Load(firstScene);
+        }
+        var loop = new FrameLoop(world);
+        var player = replay != null ? new ReplayPlayer(replay) : null;
+        loop.InputHook = (IFrameInputHook?)player ?? recorder;
+        var exit = player != null ? RunReplay(loop, player) : options.Headless ? RunHeadless(loop) : RunWindowed(loop);
+        var summary = Summary(world);
+        recorder?.Finish(summary);
+        if (options.Frames is not null || options.Autoplay || replay != null)
+        {
+            output.WriteLine(summary);
+        }
+        if (replay != null && options.Frames is null && (summary != replay.Summary || clock is ReplayWallClock { Overran: true }))
+        {
+            error.WriteLine($"warning: the replay left its recording; the recorded run ended in \"{replay.Summary}\"");
         }
         return exit;
+    }
+
+    /// <summary>Steps each recorded frame by its recorded delta, up to --frames when given.</summary>
+    private int RunReplay(FrameLoop loop, ReplayPlayer player)
+    {
+        var frames = options.Frames ?? int.MaxValue;
+        for (var i = 0; i < frames && player.TryNextFrame(out var delta); i++)
+        {
+            loop.Step(delta);
+        }
+        return 0;
     }
 
     private int RunHeadless(FrameLoop loop)
@@ -110,9 +245,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         return 0;
     }
 
+    /// <summary>
+    /// Opens the window at once and shows the start-up screen while the art and sound are made on
+    /// worker threads; then, still before the first frame, loads the scene asked for.
+    /// </summary>
     private int RunWindowed(FrameLoop loop)
     {
         var world = loop.World;
+        var content = Game.Content.ContentGeneration.StartInBackground();
         world.Audio.AttachOutput(new RaylibAudioOutput());
         try
         {
@@ -123,6 +263,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
                 SettingsStore = options.WindowSize is null ? world.Storage : null,
                 MaxFrames = options.Frames,
                 ScreenshotPath = options.Screenshot,
+                Startup = StartupLook.Screen(() => content.Progress, () => content.IsDone, () =>
+                {
+                    content.Finish(world.Log);
+                    if (world.Scenes.PendingScene is { } first)
+                    {
+                        world.Scenes.LoadNow(first);
+                    }
+                }),
             });
             // Under the autopilot the keyboard is the pilot's: the real one is not read.
             Action? poll = options.Autoplay ? null : () => RaylibInput.Poll(world.Input, world.Screen);

@@ -175,6 +175,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         return Path.Combine(dataHome, FolderName);
     }
 
+    /// <summary>Every value held, as reads see it; a replay records it to start from the same save.</summary>
+    public IReadOnlyDictionary<string, int> Values => _values.All;
+
     public int GetInt(string key, int defaultValue = 0) => _values.Get(key, defaultValue);
 
     public bool HasKey(string key) => _values.Contains(key);
@@ -302,7 +305,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     // the run must stay in memory (already logged).
     private bool TryLoad(SqliteStoreFaults faults, out string? damage)
     {
-        damage = null;
+        // SQLite reads an empty file as an empty database, but a save the game has written is never
+        // empty: one cut to nothing outside SQLite is damaged, so the newest good backup comes back.
+        damage = new FileInfo(FilePath) is { Exists: true, Length: 0 } ? "the file is empty" : null;
+        if (damage != null)
+        {
+            return false;
+        }
         SqliteConnection? connection = null;
         try
         {
