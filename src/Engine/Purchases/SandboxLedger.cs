@@ -20,6 +20,9 @@ internal sealed class SandboxLedger(IKeyValueStore store)
     private const string OpenKey = Prefix + "open";
     private const int FirstNumber = 1;
 
+    /// <summary>The most transactions a launch looks at from the open mark; a player never has nearly so many open.</summary>
+    public const int MaxOpenTransactions = 1000;
+
     public IKeyValueStore Store { get; } = store;
 
     /// <summary>Records a confirmed purchase as pending, durably, before anything is credited.</summary>
@@ -62,9 +65,12 @@ internal sealed class SandboxLedger(IKeyValueStore store)
     {
         var pending = new List<(int, int)>();
         var next = Store.GetInt(NextKey, FirstNumber);
-        var open = Store.GetInt(OpenKey, FirstNumber);
+        // A save damaged outside the game may hold any numbers here: the scan starts at the first
+        // number and covers at most MaxOpenTransactions, so start-up stays short whatever the marks say.
+        var open = Math.Max(Store.GetInt(OpenKey, FirstNumber), FirstNumber);
+        var end = open + Math.Min((long)next - open, MaxOpenTransactions);
         var frontIsComplete = true;
-        for (var number = open; number < next; number++)
+        for (var number = open; number < end; number++)
         {
             var index = FindProduct(number, products, out var state);
             if (index < 0)

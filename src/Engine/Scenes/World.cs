@@ -315,14 +315,22 @@ public sealed class World
 
     internal void DestroySceneObjects()
     {
+        // Destroying a root takes it and its subtree out of the object list, so the roots are gathered
+        // first: walking the list while it shrinks would step over the root after each one destroyed.
+        var roots = RentObjectList();
         for (var i = 0; i < _objects.Count; i++)
         {
             var o = _objects[i];
             if (o.Transform.Parent == null && !o.SurvivesSceneLoad && !o.IsDestroyed)
             {
-                DestroyImmediate(o);
+                roots.Add(o);
             }
         }
+        for (var i = 0; i < roots.Count; i++)
+        {
+            DestroyImmediate(roots[i]);
+        }
+        ReturnObjectList(roots);
         _destroyQueue.Clear();
         _componentDestroyQueue.Clear();
     }
