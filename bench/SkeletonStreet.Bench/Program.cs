@@ -1,14 +1,20 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
 
 namespace SkeletonStreet.Bench;
 
 /// <summary>
-/// Runs the benchmarks, then prints one line per pair: our time per query, Aether's, how many times
-/// faster ours is, and the bytes each allocates per query. Arguments go to BenchmarkDotNet as they
-/// are (for example <c>--filter *ShortRay*</c>, <c>--job short</c>, or <c>--inProcess</c> to skip building a
-/// separate benchmark process); without a filter every benchmark runs. After the stress frames it
-/// prints each stress target as a ratio with PASS or MISS.
+/// Without arguments: the budget summary. The query and stress benchmarks run once on BenchmarkDotNet's
+/// short job inside this process, the warm stress frames are counted for allocations directly, a soak
+/// session of <see cref="SummarySoakFrames"/> frames compares its last tenth's frame cost with its
+/// first's (two or three minutes in all), and one line per budget of the engine and combat work says its
+/// ratio, what it needs and PASS or FAIL; the exit code is 1 when a budget fails. With arguments: they go
+/// to BenchmarkDotNet as they are (for example <c>--filter *</c> for the full default job on everything,
+/// <c>--filter *ShortRay*</c>, <c>--job short</c>, <c>--inProcess</c>), and the same summary follows for
+/// whatever ran (the soak session only runs in the summary).
 /// </summary>
 internal static class Program
 {
@@ -23,18 +29,44 @@ internal static class Program
     /// <summary>Twice the crowd may cost at most this many times the base frame.</summary>
     private const double DoubledCostLimit = 2.2;
 
+    /// <summary>Our short rays and circle overlaps must be at least this many times as fast as Aether's.</summary>
+    private const double QuerySpeedupNeeded = 3.0;
+
+    /// <summary>Warm stress frames whose allocations are counted, after the benchmark's own warm-up.</summary>
+    private const int CountedFrames = 1200;
+
+    /// <summary>Five minutes of play: the summary's soak session, long enough for a creeping cost to show.</summary>
+    private const int SummarySoakFrames = 60 * 60 * 5;
+
     private static int Main(string[] args)
     {
         PrintAgreement();
-        PrintStressCheck();
+        var allocated = CountStressAllocations();
+        var quick = args.Length == 0;
+        var summaries = quick ? RunShort() : RunAsAsked(args);
+        PrintRatios(summaries);
+        var budgets = Budgets(summaries, allocated);
+        budgets.Add(quick ? SoakBudget() : Budget.NotRun(SoakName, SoakNeeds));
+        PrintBudgets(budgets, quick ? "BenchmarkDotNet short job, in process" : "BenchmarkDotNet, as asked");
+        var failed = budgets.Any(b => b.Holds == false) || summaries.Any(s => s.HasCriticalValidationErrors);
+        return failed ? 1 : 0;
+    }
+
+    private static List<Summary> RunShort()
+    {
+        var config = DefaultConfig.Instance
+            .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
+            .WithOptions(ConfigOptions.DisableLogFile);
+        return [.. BenchmarkRunner.Run([typeof(QueryBenchmarks), typeof(StressBenchmarks)], config)];
+    }
+
+    private static List<Summary> RunAsAsked(string[] args)
+    {
         if (!args.Contains("--filter") && !args.Contains("-f"))
         {
             args = [.. args, "--filter", "*"];
         }
-        var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToList();
-        PrintRatios(summaries);
-        PrintStressTargets(summaries);
-        return summaries.Any(s => s.HasCriticalValidationErrors) ? 1 : 0;
+        return [.. BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args)];
     }
 
     /// <summary>Both sides must be answering the same question: their hit counts over the query set.</summary>
@@ -50,21 +82,40 @@ internal static class Program
             + "(Aether pads polygons by its contact skin)");
     }
 
-    /// <summary>The stress street holds what it claims after its warm-up: the crowd, and bullets in flight that strike.</summary>
-    private static void PrintStressCheck()
+    /// <summary>
+    /// Builds and warms both stress streets as the benchmark does, shows the base street holds what it
+    /// claims (the crowd, and bullets in flight that strike), and counts the bytes the next
+    /// <see cref="CountedFrames"/> frames allocate: exact, where BenchmarkDotNet's per-frame figure is rounded.
+    /// </summary>
+    private static (long Base, long Doubled) CountStressAllocations()
     {
-        var bench = new StressBenchmarks { Scale = StressBenchmarks.Base };
-        bench.Setup();
-        var scene = bench.Scene;
-        Console.WriteLine($"Stress street after {StressBenchmarks.WarmFrames} frames: {scene.Zombies} zombies, "
-            + $"{scene.Obstacles} obstacles, {scene.BulletsInFlight()} of {scene.Bullets} bullets in flight, "
-            + $"{scene.Refired} re-fired so far.");
+        var counts = new long[2];
+        int[] scales = [StressBenchmarks.Base, StressBenchmarks.Doubled];
+        for (var i = 0; i < scales.Length; i++)
+        {
+            var bench = new StressBenchmarks { Scale = scales[i] };
+            bench.Setup();
+            var scene = bench.Scene;
+            if (scales[i] == StressBenchmarks.Base)
+            {
+                Console.WriteLine($"Stress street after {StressBenchmarks.WarmFrames} frames: {scene.Zombies} zombies, "
+                    + $"{scene.Obstacles} obstacles, {scene.BulletsInFlight()} of {scene.Bullets} bullets in flight, "
+                    + $"{scene.Refired} re-fired so far.");
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var frame = 0; frame < CountedFrames; frame++)
+            {
+                scene.Step();
+            }
+            counts[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        return (counts[0], counts[1]);
     }
 
     private static void PrintRatios(List<Summary> summaries)
     {
-        var reports = summaries.SelectMany(s => s.Reports).Where(r => r.ResultStatistics != null).ToList();
-        if (reports.Count == 0)
+        var reports = Reports(summaries);
+        if (!reports.Any(r => Name(r).StartsWith(OursPrefix, StringComparison.Ordinal)))
         {
             return;
         }
@@ -78,55 +129,106 @@ internal static class Program
             if (aether != null)
             {
                 var ratio = aether.ResultStatistics!.Mean / ours.ResultStatistics.Mean;
-                line += $" | Aether {Format(aether.ResultStatistics.Mean)}, {Bytes(aether)} allocated | ours {ratio:0.0}x as fast";
+                line += $" | Aether {Format(aether.ResultStatistics.Mean)}, {Bytes(aether)} allocated | ours {ratio:0.0}× as fast";
             }
             Console.WriteLine(line);
         }
     }
 
-    /// <summary>One line per stress target, each with its ratio against the target and PASS or MISS.</summary>
-    private static void PrintStressTargets(List<Summary> summaries)
+    private static List<Budget> Budgets(List<Summary> summaries, (long Base, long Doubled) allocated)
     {
-        var reports = summaries.SelectMany(s => s.Reports)
-            .Where(r => r.ResultStatistics != null && Name(r) == StressMethod).ToList();
-        var baseScene = reports.FirstOrDefault(r => ScaleOf(r) == StressBenchmarks.Base);
-        var doubled = reports.FirstOrDefault(r => ScaleOf(r) == StressBenchmarks.Doubled);
+        var reports = Reports(summaries);
+        var budgets = new List<Budget>();
+        foreach (var (topic, label) in new[] { ("ShortRay", "physics ray"), ("CircleOverlap", "physics circle overlap") })
+        {
+            var ours = reports.FirstOrDefault(r => Name(r) == OursPrefix + topic);
+            var aether = reports.FirstOrDefault(r => Name(r) == AetherPrefix + topic);
+            var needs = $"≥ {QuerySpeedupNeeded:0.0}×";
+            if (ours == null || aether == null)
+            {
+                budgets.Add(Budget.NotRun(label, needs));
+                budgets.Add(Budget.NotRun(label + " allocation", "0 B"));
+                continue;
+            }
+            var ratio = aether.ResultStatistics!.Mean / ours.ResultStatistics!.Mean;
+            budgets.Add(new Budget(label, $"{ratio:0.0}× as fast as Aether ({Format(ours.ResultStatistics.Mean)} "
+                + $"vs {Format(aether.ResultStatistics.Mean)})", needs, ratio >= QuerySpeedupNeeded));
+            var bytes = BytesOf(ours);
+            budgets.Add(new Budget(label + " allocation", $"{Bytes(ours)} per query", "0 B", bytes == 0));
+        }
+
+        var stress = reports.Where(r => Name(r) == StressMethod).ToList();
+        var baseScene = stress.FirstOrDefault(r => ScaleOf(r) == StressBenchmarks.Base);
+        var doubled = stress.FirstOrDefault(r => ScaleOf(r) == StressBenchmarks.Doubled);
         if (baseScene == null)
         {
-            return;
+            budgets.Add(Budget.NotRun("stress frame", "≤ 1.00"));
         }
-        Console.WriteLine();
-        Console.WriteLine($"Stress frame ({StressScene.BaseZombies} zombies, {StressScene.BaseBullets} bullets, "
-            + $"{StressScene.BaseObstacles} obstacles; doubled: twice each)");
-        var baseMean = baseScene.ResultStatistics!.Mean;
-        var budget = baseMean / FrameBudgetShareNs;
-        Console.WriteLine($"  base frame {Format(baseMean)} / {Format(FrameBudgetShareNs)} budget = {budget:0.00} "
-            + $"(target <= 1.00) {Verdict(budget <= 1.0)}");
-        if (doubled != null)
+        else
         {
-            var growth = doubled.ResultStatistics!.Mean / baseMean;
-            Console.WriteLine($"  doubled frame {Format(doubled.ResultStatistics.Mean)} / base = {growth:0.00} "
-                + $"(target <= {DoubledCostLimit:0.0}) {Verdict(growth <= DoubledCostLimit)}");
+            var share = baseScene.ResultStatistics!.Mean / FrameBudgetShareNs;
+            budgets.Add(new Budget("stress frame", $"{share:0.00} of budget ({Format(baseScene.ResultStatistics.Mean)} "
+                + $"of {Format(FrameBudgetShareNs)})", "≤ 1.00", share <= 1.0));
         }
-        var baseBytes = baseScene.GcStats.GetBytesAllocatedPerOperation(baseScene.BenchmarkCase);
-        var doubledBytes = doubled?.GcStats.GetBytesAllocatedPerOperation(doubled.BenchmarkCase);
-        var allocates = baseBytes is not 0 || doubledBytes is > 0;
-        Console.WriteLine($"  allocated per warm frame: base {Bytes(baseScene)}"
-            + (doubled != null ? $", doubled {Bytes(doubled)}" : "") + $" (target 0 B) {Verdict(!allocates)}");
+        if (baseScene == null || doubled == null)
+        {
+            budgets.Add(Budget.NotRun("doubling", $"≤ {DoubledCostLimit:0.0}×"));
+        }
+        else
+        {
+            var growth = doubled.ResultStatistics!.Mean / baseScene.ResultStatistics!.Mean;
+            budgets.Add(new Budget("doubling", $"{growth:0.00}× ({Format(doubled.ResultStatistics.Mean)} for twice the crowd)",
+                $"≤ {DoubledCostLimit:0.0}×", growth <= DoubledCostLimit));
+        }
+        budgets.Add(new Budget("allocated per frame",
+            $"{PerFrame(allocated.Base)} base, {PerFrame(allocated.Doubled)} doubled ({allocated.Base} B and "
+                + $"{allocated.Doubled} B over {CountedFrames} warm frames)",
+            "0 B", allocated.Base == 0 && allocated.Doubled == 0));
+        return budgets;
     }
+
+    private const string SoakName = "soak frame cost";
+
+    private static string SoakNeeds => $"≤ {SoakFrameCost.FlatLimit:0.00}×";
+
+    /// <summary>The median frame of the session's last tenth over that of its first: 1.0 is flat.</summary>
+    private static Budget SoakBudget()
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Soak: {SummarySoakFrames} frames of missions played by the autopilot, with key mashing ...");
+        var ratio = SoakFrameCost.LastToFirstTenthRatio(SummarySoakFrames);
+        return new Budget(SoakName, $"{ratio:0.00}× (last tenth's median frame over the first's, "
+            + $"{SummarySoakFrames / 3600} minutes of play)", SoakNeeds, ratio <= SoakFrameCost.FlatLimit);
+    }
+
+    private static void PrintBudgets(List<Budget> budgets, string how)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Budgets ({how}; stress street: {StressScene.BaseZombies} zombies, {StressScene.BaseBullets} "
+            + $"bullets, {StressScene.BaseObstacles} obstacles; doubled: twice each)");
+        var width = budgets.Max(b => b.Name.Length) + 1;
+        foreach (var budget in budgets)
+        {
+            Console.WriteLine($"  {budget.Verdict,-4} {(budget.Name + ":").PadRight(width)} {budget.Figure} (needs {budget.Needs})");
+        }
+    }
+
+    private static List<BenchmarkReport> Reports(List<Summary> summaries) =>
+        [.. summaries.SelectMany(s => s.Reports).Where(r => r.ResultStatistics != null)];
 
     private static int ScaleOf(BenchmarkReport report) =>
         report.BenchmarkCase.Parameters[ScaleParameter] is int scale ? scale : 0;
 
-    private static string Verdict(bool pass) => pass ? "PASS" : "MISS";
-
     private static string Name(BenchmarkReport report) => report.BenchmarkCase.Descriptor.WorkloadMethod.Name;
 
-    private static string Bytes(BenchmarkReport report) =>
-        report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) is { } bytes ? $"{bytes} B" : "? B";
+    private static long? BytesOf(BenchmarkReport report) => report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase);
+
+    private static string Bytes(BenchmarkReport report) => BytesOf(report) is { } bytes ? $"{bytes} B" : "? B";
+
+    private static string PerFrame(long bytes) => $"{bytes / (double)CountedFrames:0.##} B";
 
     private static string Format(double nanoseconds) =>
         nanoseconds >= 1_000_000 ? $"{nanoseconds / 1e6:0.00} ms"
-        : nanoseconds >= 10_000 ? $"{nanoseconds / 1000:0.0} us"
+        : nanoseconds >= 10_000 ? $"{nanoseconds / 1000:0.0} µs"
         : $"{nanoseconds:0.0} ns";
 }

@@ -11,6 +11,7 @@ using SkeletonStreet.Game.Content.Obstacles;
 using SkeletonStreet.Game.Content.Pickups;
 using SkeletonStreet.Game.Content.Zombies;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
@@ -24,7 +25,11 @@ namespace SkeletonStreet.Bench;
 /// every blow and zombie bullet, and <c>scale</c> × (150 zombies, 300 hero bullets, 40 obstacles) spawned
 /// through their pools over a street <c>scale</c> × 60 units long. Zombies and obstacles are made too
 /// tough to die, so every bullet that strikes one runs the whole hit (damage, slow-down, blood, sparks)
-/// and the crowd stays the same size. <see cref="Step"/> first re-fires the bullets that went back to
+/// and the crowd stays the same size. Before the first frame the scene warms what a long fight grows
+/// only now and then: the bullet pools hold every bullet at once (the hero's waiting in a frame in which
+/// all of them struck, and every shot the gun zombies can have in flight), and
+/// each zombie and obstacle takes a volley of <see cref="WarmVolley"/> harmless hits at once, so the blood
+/// and spark pools and every zombie's list of blood stuck to it start past their peaks. <see cref="Step"/> first re-fires the bullets that went back to
 /// their pool (hit or expired), so about the full count is in flight in every frame, then runs one frame.
 /// The scene owns its world; nothing else may step it, and it runs on the thread that built it (the pool
 /// registry and the current world are per thread).
@@ -45,6 +50,12 @@ internal sealed class StressScene
 
     /// <summary>Every fifth zombie is big and every fifth (offset) carries a gun; the rest are plain.</summary>
     public const int KindCycle = 5;
+
+    /// <summary>Harmless hits each zombie and obstacle takes at once while the scene warms up.</summary>
+    public const int WarmVolley = 32;
+
+    /// <summary>Shots one gun zombie can have in flight: one per interval of its bullet's lifetime, and the one just fired.</summary>
+    public const int ShotsInFlight = (int)(BulletController.DefaultTimeAlive / ZombieGun.DefaultTimeToShoot) + 1;
 
     public const int Seed = 20240601;
     public const int Mission = 1;
@@ -79,9 +90,14 @@ internal sealed class StressScene
         _bulletTemplate = combat.BulletOf(NameWeapon.PISTOL)
             ?? throw new InvalidOperationException("The pistol has no bullet template.");
 
+        // Nothing stands on the street yet, so the preloaded bullets' first steps at the origin hit nothing.
+        SmartPool.Preload(_bulletTemplate, Bullets);
+        SmartPool.Preload(combat.ZombieBullet, Zombies / KindCycle * ShotsInFlight);
         PlaceHero();
-        SpawnZombies(zombies);
-        SpawnObstacles(obstacles);
+        var targets = new List<ITakeDamage>(Zombies + Obstacles);
+        SpawnZombies(zombies, targets);
+        SpawnObstacles(obstacles, targets);
+        Volley(targets);
         _bullets = new SceneObject[Bullets];
         for (var i = 0; i < _bullets.Length; i++)
         {
@@ -141,7 +157,7 @@ internal sealed class StressScene
         hero.AddComponent<HeroStandIn>();
     }
 
-    private void SpawnZombies(ZombieTemplates templates)
+    private void SpawnZombies(ZombieTemplates templates, List<ITakeDamage> targets)
     {
         foreach (var template in new[] { templates.Zombie, templates.BigZombie, templates.GunZombie })
         {
@@ -155,11 +171,11 @@ internal sealed class StressScene
                 3 => templates.GunZombie,
                 _ => templates.Zombie,
             };
-            SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity);
+            targets.Add(SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity).GetComponent<ITakeDamage>()!);
         }
     }
 
-    private void SpawnObstacles(ObstacleSet set)
+    private void SpawnObstacles(ObstacleSet set, List<ITakeDamage> targets)
     {
         var kinds = set.SpawnList();
         foreach (var entry in kinds)
@@ -168,7 +184,20 @@ internal sealed class StressScene
         }
         for (var i = 0; i < Obstacles; i++)
         {
-            SmartPool.Spawn(kinds[i % kinds.Count].template!, RandomSpot(), Quaternion.Identity);
+            targets.Add(SmartPool.Spawn(kinds[i % kinds.Count].template!, RandomSpot(), Quaternion.Identity).GetComponent<ITakeDamage>()!);
+        }
+    }
+
+    // Zero damage through the real hit path: the effects come from their pools, and a zombie's blood is parented under it.
+    private static void Volley(List<ITakeDamage> targets)
+    {
+        foreach (var target in targets)
+        {
+            var at = ((Component)target).Transform.Position;
+            for (var i = 0; i < WarmVolley; i++)
+            {
+                target.GetDamage(0, at);
+            }
         }
     }
 

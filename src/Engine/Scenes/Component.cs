@@ -60,8 +60,13 @@ public abstract class Component
 
     internal long Sequence { get; set; }
 
-    /// <summary>Routines and timers of this component still running; lets deactivation skip the walk.</summary>
-    internal int RoutineCount { get; set; }
+    /// <summary>
+    /// The first of this component's running routines and timers, in start order, chained through
+    /// <see cref="Routine.NextOfOwner"/>: deactivation walks only these, not every routine of the world.
+    /// </summary>
+    internal Routine? FirstRoutine { get; set; }
+
+    internal Routine? LastRoutine { get; set; }
 
     internal ComponentHooks Hooks { get; set; }
 
@@ -82,6 +87,12 @@ public abstract class Component
     /// it ends, when <see cref="StopRoutine"/> is called, or when the object leaves the active hierarchy.
     /// </summary>
     public Routine StartRoutine(IEnumerator<Wait> body) => World.Routines.Start(this, body);
+
+    /// <summary>
+    /// Starts a reusable routine from its step 0, stopping its run first if it is running; allocates
+    /// nothing after this component's first start of it. It stops as an iterator routine does.
+    /// </summary>
+    public Routine StartRoutine(ReusableRoutine routine) => World.Routines.Start(this, routine);
 
     public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
 

@@ -6,12 +6,16 @@ namespace SkeletonStreet.Engine.Time;
 /// Runs timed routines and component timers. A routine runs at once up to its first wait; after that
 /// next-frame, seconds and routine waits resume after the frame updates of a later frame, end-of-frame
 /// waits after drawing. A wait that begins on a frame never ends on that same frame, except the
-/// end-of-frame wait. Routines resume in the order they were started.
+/// end-of-frame wait. Routines resume in the order they were started; a reusable routine started again
+/// goes to the back, as a fresh one would.
 /// </summary>
 public sealed class RoutineScheduler
 {
     private readonly Clock _clock;
-    private readonly List<Routine> _running = [];
+
+    // One entry per start. A reusable routine's handle may be restarted while its earlier entry is still
+    // listed (stopped, awaiting the compaction at the end of the walk): the entry's run tells them apart.
+    private readonly List<Entry> _running = [];
     private readonly Action<string> _log;
 
     internal RoutineScheduler(Clock clock, Action<string> log)
@@ -22,17 +26,33 @@ public sealed class RoutineScheduler
 
     public int Count => _running.Count;
 
-    internal Routine Start(Component owner, IEnumerator<Wait> body, bool isTimer = false)
+    // A reusable routine passed as a plain enumerator still starts from its step 0 on its own handle.
+    internal Routine Start(Component owner, IEnumerator<Wait> body, bool isTimer = false) =>
+        body is ReusableRoutine reusable && !isTimer
+            ? Start(owner, reusable)
+            : Run(owner, new Routine(owner, body) { IsTimer = isTimer });
+
+    /// <summary>Starts <paramref name="body"/> from step 0 on its handle for <paramref name="owner"/>, stopping its running start (by any owner) first.</summary>
+    internal Routine Start(Component owner, ReusableRoutine body)
     {
-        var routine = new Routine(owner, body) { IsTimer = isTimer };
+        Stop(body.Handle);
+        var routine = body.HandleFor(owner);
+        routine.Run++;
+        routine.IsRunning = true;
+        body.Restart();
+        return Run(owner, routine);
+    }
+
+    private Routine Run(Component owner, Routine routine)
+    {
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
             _log($"routine not started: '{owner.SceneObject.Name}' is inactive");
             routine.IsRunning = false;
             return routine;
         }
-        owner.RoutineCount++;
-        _running.Add(routine);
+        Link(routine);
+        _running.Add(new Entry(routine, routine.Run));
         Step(routine);
         return routine;
     }
@@ -65,8 +85,9 @@ public sealed class RoutineScheduler
         var count = _running.Count;
         for (var i = 0; i < count; i++)
         {
-            var routine = _running[i];
-            if (!routine.IsRunning || routine.Resuming)
+            var entry = _running[i];
+            var routine = entry.Routine;
+            if (!entry.IsLive || routine.Resuming)
             {
                 continue;
             }
@@ -90,6 +111,7 @@ public sealed class RoutineScheduler
 
     private void Step(Routine routine)
     {
+        var run = routine.Run;
         routine.Resuming = true;
         bool more;
         try
@@ -100,7 +122,8 @@ public sealed class RoutineScheduler
         {
             routine.Resuming = false;
         }
-        if (!routine.IsRunning)
+        // Stopped during the step, or restarted by it: the restart has already taken its own first step.
+        if (!routine.IsRunning || routine.Run != run)
         {
             return;
         }
@@ -120,25 +143,68 @@ public sealed class RoutineScheduler
         };
     }
 
-    private void StopWhere(Component owner, bool timers)
+    private static void StopWhere(Component owner, bool timers)
     {
-        if (owner.RoutineCount == 0)
+        // Each pass stops the first match and looks again from the start: disposing an iterator runs its
+        // finally blocks, which may stop other routines of the same owner. An owner runs a handful at most.
+        while (true)
         {
-            return;
-        }
-        foreach (var routine in _running)
-        {
-            if (routine.IsRunning && routine.Owner == owner && routine.IsTimer == timers)
+            var routine = owner.FirstRoutine;
+            while (routine != null && routine.IsTimer != timers)
             {
-                Finish(routine);
+                routine = routine.NextOfOwner;
             }
+            if (routine == null)
+            {
+                return;
+            }
+            Finish(routine);
         }
+    }
+
+    private static void Link(Routine routine)
+    {
+        var owner = routine.Owner;
+        routine.PreviousOfOwner = owner.LastRoutine;
+        routine.NextOfOwner = null;
+        if (owner.LastRoutine != null)
+        {
+            owner.LastRoutine.NextOfOwner = routine;
+        }
+        else
+        {
+            owner.FirstRoutine = routine;
+        }
+        owner.LastRoutine = routine;
+    }
+
+    private static void Unlink(Routine routine)
+    {
+        var owner = routine.Owner;
+        if (routine.PreviousOfOwner != null)
+        {
+            routine.PreviousOfOwner.NextOfOwner = routine.NextOfOwner;
+        }
+        else
+        {
+            owner.FirstRoutine = routine.NextOfOwner;
+        }
+        if (routine.NextOfOwner != null)
+        {
+            routine.NextOfOwner.PreviousOfOwner = routine.PreviousOfOwner;
+        }
+        else
+        {
+            owner.LastRoutine = routine.PreviousOfOwner;
+        }
+        routine.PreviousOfOwner = null;
+        routine.NextOfOwner = null;
     }
 
     private static void Finish(Routine routine)
     {
         routine.IsRunning = false;
-        routine.Owner.RoutineCount--;
+        Unlink(routine);
         if (!routine.Resuming)
         {
             routine.Body.Dispose();
@@ -150,13 +216,19 @@ public sealed class RoutineScheduler
         var write = 0;
         for (var read = 0; read < _running.Count; read++)
         {
-            var routine = _running[read];
-            if (routine.IsRunning)
+            var entry = _running[read];
+            if (entry.IsLive)
             {
-                _running[write++] = routine;
+                _running[write++] = entry;
             }
         }
         _running.RemoveRange(write, _running.Count - write);
+    }
+
+    /// <summary>One start of a routine; live while that start is the handle's current run and still running.</summary>
+    private readonly record struct Entry(Routine Routine, int Run)
+    {
+        public bool IsLive => Routine.IsRunning && Routine.Run == Run;
     }
 
     private static IEnumerator<Wait> TimerBody(Action action, float delay, float interval)

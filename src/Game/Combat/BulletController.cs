@@ -21,8 +21,9 @@ namespace SkeletonStreet.Game.Combat;
 /// moves once while it is spawned and again at the end of that frame, then at the end of every frame.
 /// Either way out stops the other on deactivation, so the bullet returns to its pool once per activation.
 /// The pool owns the bullet; nothing but <see cref="damage"/> (set by the last shooter) carries over
-/// from one activation to the next. A step allocates nothing: the end-of-frame wait and the three ray
-/// results live in fields.
+/// from one activation to the next. Nothing allocates once the bullet has flown once: both routines are
+/// reusable ones made at the first activation, and the end-of-frame wait and the three ray results live
+/// in fields.
 /// </summary>
 public sealed class BulletController : Component
 {
@@ -57,6 +58,11 @@ public sealed class BulletController : Component
 
     private Routine? _lifeRoutine;
     private Routine? _moveRoutine;
+    private ReusableRoutine? _lifetime;
+    private ReusableRoutine? _movement;
+
+    // The lifetime of the running activation, as WaitForDeactive was given it.
+    private float _timeAlive;
 
     // Counts activations, so a return to the pool is made only by the activation it belongs to, even when
     // a receiver's handlers already returned (or re-spawned) this bullet during the hit.
@@ -114,41 +120,50 @@ public sealed class BulletController : Component
         }
     }
 
-    private IEnumerator<Wait> WaitForDeactive(float timeAlive)
+    private ReusableRoutine WaitForDeactive(float timeAlive)
     {
-        yield return Wait.Seconds(timeAlive);
-        SmartPool.Despawn(SceneObject);
+        _timeAlive = timeAlive;
+        return _lifetime ??= new ReusableRoutine(WaitForDeactiveStep);
     }
 
-    private IEnumerator<Wait> StartMove()
+    private Wait? WaitForDeactiveStep(int step)
     {
-        var physics = World.Physics;
-        while (true)
+        if (step == 0)
         {
-            var transform = Transform;
-            var position = transform.Position;
-            var backward = -transform.Right;
-            var step = speed * Time.DeltaTime;
-            var reach = step * widthBullet;
-            var direction = new Vector2(backward.X, backward.Y);
-            raycastHit1 = physics.Raycast(new Vector2(position.X, position.Y), direction, reach, layerInteract);
-            raycastHit2 = physics.Raycast(new Vector2(position.X, position.Y + SideRayOffset), direction, reach, layerInteract);
-            raycastHit3 = physics.Raycast(new Vector2(position.X, position.Y - SideRayOffset), direction, reach, layerInteract);
-            var hit = raycastHit1.Hit ? raycastHit1 : raycastHit2.Hit ? raycastHit2 : raycastHit3;
-            if (!hit.Hit)
-            {
-                transform.Position = position + backward * step;
-                yield return _endOfFrame;
-                continue;
-            }
-            var receiver = hit.SceneObject!.GetComponentInParent<ITakeDamage>();
-            ActionBulletHit(receiver, new Vector3(hit.Point, 0f));
-            if (canGenExplosion)
-            {
-                // The bullet did not move in this step, and the pool leaves it where it stood.
-                ActionExplosion();
-            }
-            yield break;
+            return Wait.Seconds(_timeAlive);
         }
+        SmartPool.Despawn(SceneObject);
+        return null;
+    }
+
+    private ReusableRoutine StartMove() => _movement ??= new ReusableRoutine(StartMoveStep);
+
+    // One step of the flight: a miss moves the bullet and waits for the end of the frame; a hit ends it.
+    private Wait? StartMoveStep(int step)
+    {
+        var transform = Transform;
+        var position = transform.Position;
+        var backward = -transform.Right;
+        var move = speed * Time.DeltaTime;
+        var reach = move * widthBullet;
+        var direction = new Vector2(backward.X, backward.Y);
+        var physics = World.Physics;
+        raycastHit1 = physics.Raycast(new Vector2(position.X, position.Y), direction, reach, layerInteract);
+        raycastHit2 = physics.Raycast(new Vector2(position.X, position.Y + SideRayOffset), direction, reach, layerInteract);
+        raycastHit3 = physics.Raycast(new Vector2(position.X, position.Y - SideRayOffset), direction, reach, layerInteract);
+        var hit = raycastHit1.Hit ? raycastHit1 : raycastHit2.Hit ? raycastHit2 : raycastHit3;
+        if (!hit.Hit)
+        {
+            transform.Position = position + backward * move;
+            return _endOfFrame;
+        }
+        var receiver = hit.SceneObject!.GetComponentInParent<ITakeDamage>();
+        ActionBulletHit(receiver, new Vector3(hit.Point, 0f));
+        if (canGenExplosion)
+        {
+            // The bullet did not move in this step, and the pool leaves it where it stood.
+            ActionExplosion();
+        }
+        return null;
     }
 }

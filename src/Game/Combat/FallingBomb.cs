@@ -36,16 +36,27 @@ public sealed class FallingBomb : Component
     /// <summary>Seconds of game time the fall takes.</summary>
     public float fallSeconds = DefaultFallSeconds;
 
-    protected override void OnEnable() => StartRoutine(Fall());
+    private ReusableRoutine? _fall;
 
-    private IEnumerator<Wait> Fall()
+    // Game seconds of the running fall, summed frame by frame after each wait.
+    private float _elapsed;
+
+    protected override void OnEnable() => StartRoutine(_fall ??= new ReusableRoutine(FallStep));
+
+    private Wait? FallStep(int step)
     {
-        var elapsed = 0f;
-        while (elapsed < fallSeconds)
+        if (step == 0)
         {
-            Place(elapsed / fallSeconds);
-            yield return Wait.NextFrame;
-            elapsed += Time.DeltaTime;
+            _elapsed = 0f;
+        }
+        else
+        {
+            _elapsed += Time.DeltaTime;
+        }
+        if (_elapsed < fallSeconds)
+        {
+            Place(_elapsed / fallSeconds);
+            return Wait.NextFrame;
         }
         Place(1f);
         if (explosion != null)
@@ -53,6 +64,7 @@ public sealed class FallingBomb : Component
             SmartPool.Spawn(explosion, Transform.Position, explosion.Transform.Rotation);
         }
         SmartPool.Despawn(SceneObject);
+        return null;
     }
 
     /// <summary>Poses the bomb <paramref name="progress"/> of the way down (0 at the top, 1 landed), falling as under gravity.</summary>

@@ -38,6 +38,8 @@ public sealed class FrameBulletController : Component
     /// <summary>The flame, on this object; found at start-up.</summary>
     internal ParticleSystem? frameParticle;
 
+    private ReusableRoutineSet? _bursts;
+
     /// <summary>Lights the flame for one burst; the burst's stop comes <see cref="fireDelay"/> after this call.</summary>
     public void Fire()
     {
@@ -67,9 +69,16 @@ public sealed class FrameBulletController : Component
         }
     }
 
-    private IEnumerator<Wait> ActiveFrame()
+    // One routine per burst in flight: overlapping bursts each keep their own stop.
+    private ReusableRoutine ActiveFrame() => (_bursts ??= new ReusableRoutineSet(ActiveFrameStep)).Next();
+
+    private Wait? ActiveFrameStep(int step)
     {
-        yield return Wait.Seconds(fireDelay);
+        if (step == 0)
+        {
+            return Wait.Seconds(fireDelay);
+        }
         frameParticle?.Stop();
+        return null;
     }
 }

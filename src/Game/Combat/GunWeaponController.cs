@@ -26,6 +26,8 @@ public sealed class GunWeaponController : WeaponController
 
     private static readonly Vector3 Mirrored = new(-1f, 1f, 1f);
 
+    private ReusableRoutineSet? _muzzles;
+
     /// <summary>The muzzle: bullets appear at its world position with its world rotation.</summary>
     public Transform? spawnPoint;
 
@@ -93,14 +95,20 @@ public sealed class GunWeaponController : WeaponController
         }
     }
 
-    private IEnumerator<Wait> WaitForSpawnEffect()
+    // One routine per flash in flight: shots faster than the muzzle delay overlap, each with its own delay.
+    private ReusableRoutine WaitForSpawnEffect() => (_muzzles ??= new ReusableRoutineSet(WaitForSpawnEffectStep)).Next();
+
+    private Wait? WaitForSpawnEffectStep(int step)
     {
-        yield return Wait.Seconds(MuzzleDelay);
-        if (fx_Shot == null)
+        if (step == 0)
         {
-            yield break;
+            return Wait.Seconds(MuzzleDelay);
         }
-        fx_Shot.Play();
-        fx_Shot.Transform.LocalScale = Transform.Root.EulerAngles.Y > TurnedDegrees ? Mirrored : Vector3.One;
+        if (fx_Shot != null)
+        {
+            fx_Shot.Play();
+            fx_Shot.Transform.LocalScale = Transform.Root.EulerAngles.Y > TurnedDegrees ? Mirrored : Vector3.One;
+        }
+        return null;
     }
 }

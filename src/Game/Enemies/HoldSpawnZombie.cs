@@ -26,6 +26,8 @@ public sealed class HoldSpawnZombie : Component
     private static readonly Vector3 FacingLeft = new(FacingScale, FacingScale, FacingScale);
     private static readonly Vector3 FacingRight = new(-FacingScale, FacingScale, FacingScale);
 
+    private ReusableRoutine? _waitDeactive;
+
     /// <summary>The zombie template that rises out of this hole.</summary>
     public SceneObject? zombieTemplate;
 
@@ -41,11 +43,20 @@ public sealed class HoldSpawnZombie : Component
     /// <summary>The hero, looked up at start-up and again at an activation that still has none.</summary>
     public Transform? player;
 
-    /// <summary>Waits a random 4 to 6 game seconds (drawn when the routine starts), then returns the hole to its pool.</summary>
-    public IEnumerator<Wait> WaitDeactive()
+    /// <summary>
+    /// Waits a random 4 to 6 game seconds (drawn when the routine starts), then returns the hole to its
+    /// pool. One reusable routine per hole, made at its first activation.
+    /// </summary>
+    public ReusableRoutine WaitDeactive() => _waitDeactive ??= new ReusableRoutine(WaitDeactiveStep);
+
+    private Wait? WaitDeactiveStep(int step)
     {
-        yield return Wait.Seconds(World.Random.Range(MinimumLifetime, MaximumLifetime));
+        if (step == 0)
+        {
+            return Wait.Seconds(World.Random.Range(MinimumLifetime, MaximumLifetime));
+        }
         SmartPool.Despawn(SceneObject);
+        return null;
     }
 
     protected override void Awake() => FindPlayer();

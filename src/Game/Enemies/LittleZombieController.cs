@@ -150,6 +150,7 @@ public sealed class LittleZombieController : Component, ITakeDamage
     private readonly List<SceneObject> _fences = [];
     private HealthController.DelegateHandleDead? _onHurt;
     private HealthController.DelegateHandleDead? _onDead;
+    private ReusableRoutine? _slowSpeed;
 
     // The boss's template maximum, read at its first activation, before the mission bonus raised it.
     private int? _bossBaseHealth;
@@ -279,15 +280,9 @@ public sealed class LittleZombieController : Component, ITakeDamage
     /// <summary>
     /// The hit speeds for <see cref="timeSlow"/> seconds of game time (a pause stretches it), then the
     /// normal speeds again. With the defaults the hit speeds are the faster ones: a hit goads the zombie.
+    /// One reusable routine per zombie, made at its first hit, so the hits that follow allocate nothing.
     /// </summary>
-    public IEnumerator<Wait> SlowSpeed()
-    {
-        CurrentVerticalSpeed = speedSlowVertical;
-        CurrentHorizontalSpeed = speedSlowHorizontal;
-        yield return Wait.Seconds(timeSlow);
-        CurrentVerticalSpeed = maxVerticalSpeed;
-        CurrentHorizontalSpeed = maxHorizontalSpeed;
-    }
+    public ReusableRoutine SlowSpeed() => _slowSpeed ??= new ReusableRoutine(SlowSpeedStep);
 
     protected override void Awake()
     {
@@ -451,6 +446,19 @@ public sealed class LittleZombieController : Component, ITakeDamage
         total += BossHealthPerMission * MissionManager.missionData.missionIndex;
         healthController.MaxHealth = total;
         healthController.CurrentHealth = total;
+    }
+
+    private Wait? SlowSpeedStep(int step)
+    {
+        if (step == 0)
+        {
+            CurrentVerticalSpeed = speedSlowVertical;
+            CurrentHorizontalSpeed = speedSlowHorizontal;
+            return Wait.Seconds(timeSlow);
+        }
+        CurrentVerticalSpeed = maxVerticalSpeed;
+        CurrentHorizontalSpeed = maxHorizontalSpeed;
+        return null;
     }
 
     private void Stop()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Time;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Presentation;
 
@@ -10,8 +11,9 @@ namespace SkeletonStreet.Game.Enemies;
 /// or 180° about the vertical axis, so the muzzle's negative x axis, along which bullets fly, points to
 /// the hero's side) and fires one pooled bullet every <see cref="timeToShoot"/> seconds of game time,
 /// the first one <see cref="timeToShoot"/> after it was enabled. The zombie enables it on every
-/// activation and disables it at death; disabling or deactivating cancels the timer, so each life
-/// shoots from its own start until its death. The bullet keeps its template's damage.
+/// activation and disables it at death; disabling or deactivating stops the shooting routine, so each
+/// life shoots from its own start until its death. The bullet keeps its template's damage. The routine
+/// is a reusable one made at the first enabling, so later lives allocate nothing to shoot.
 /// </summary>
 public sealed class ZombieGun : Behaviour
 {
@@ -32,17 +34,13 @@ public sealed class ZombieGun : Behaviour
     /// <summary>The hero, found at start-up.</summary>
     public Transform? targetTransform;
 
-    private Action? _shoot;
+    private ReusableRoutine? _shooting;
 
-    protected override void Awake()
-    {
-        targetTransform = World.FindWithTag(TagManagers.PlayerTag)?.Transform;
-        _shoot = Shoot;
-    }
+    protected override void Awake() => targetTransform = World.FindWithTag(TagManagers.PlayerTag)?.Transform;
 
-    protected override void OnEnable() => InvokeRepeating(_shoot!, timeToShoot, timeToShoot);
+    protected override void OnEnable() => StartRoutine(_shooting ??= new ReusableRoutine(ShootingStep));
 
-    protected override void OnDisable() => CancelInvoke();
+    protected override void OnDisable() => StopRoutine(_shooting?.Handle);
 
     protected override void Update()
     {
@@ -51,6 +49,16 @@ public sealed class ZombieGun : Behaviour
             return;
         }
         Transform.Rotation = Transform.Position.X > targetTransform.Position.X ? TowardsLeft : TowardsRight;
+    }
+
+    // Every step after the first fires; every step waits the same interval again.
+    private Wait? ShootingStep(int step)
+    {
+        if (step > 0)
+        {
+            Shoot();
+        }
+        return Wait.Seconds(timeToShoot);
     }
 
     private void Shoot()

@@ -9,7 +9,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// game time (drawn from the world's shared generator, both ends included) every renderer in
 /// <see cref="eyes"/> shows <see cref="ClosedEye"/> for <see cref="blinkDuration"/> seconds, then
 /// <see cref="OpenedEye"/>. A blink is a timed routine, so deactivation mid-blink leaves the eyes closed
-/// until the next blink opens them.
+/// until the next blink opens them. It is one reusable routine, made at the first blink, so the blinks
+/// that follow allocate nothing.
 /// </summary>
 public sealed class EyesBlink : Component
 {
@@ -32,6 +33,8 @@ public sealed class EyesBlink : Component
     /// <summary>Seconds of game time left until the next blink.</summary>
     internal float nextBlinkTime;
 
+    private ReusableRoutine? _blink;
+
     protected override void Start() => nextBlinkTime = DrawInterval();
 
     protected override void Update()
@@ -46,11 +49,17 @@ public sealed class EyesBlink : Component
 
     private float DrawInterval() => World.Random.Range(blinkFrequencyMin, blinkFrequencyMax);
 
-    private IEnumerator<Wait> Blink()
+    private ReusableRoutine Blink() => _blink ??= new ReusableRoutine(BlinkStep);
+
+    private Wait? BlinkStep(int step)
     {
-        Show(ClosedEye);
-        yield return Wait.Seconds(blinkDuration);
+        if (step == 0)
+        {
+            Show(ClosedEye);
+            return Wait.Seconds(blinkDuration);
+        }
         Show(OpenedEye);
+        return null;
     }
 
     private void Show(Sprite? sprite)

@@ -10,7 +10,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// the effect and calls <see cref="Initial"/> with the victim's height and transform; from then on a
 /// per-frame routine follows the victim's height, rewriting the orders only when it moved by more than
 /// <see cref="MoveThreshold"/> since the previous frame. The routine stops when the effect is
-/// deactivated (despawned); the victim is never owned, only read.
+/// deactivated (despawned); the victim is never owned, only read. The routine is a reusable one, made at
+/// the first call, so later spawns allocate nothing.
 /// </summary>
 public sealed class FXSortingLayerBaseOnYAxis : Component
 {
@@ -30,13 +31,14 @@ public sealed class FXSortingLayerBaseOnYAxis : Component
     internal float lastPosYAxist;
 
     private Routine? _follow;
+    private ReusableRoutine? _following;
 
     public int offset = DepthOrder.DefaultOffset;
 
     /// <summary>
     /// Sorts by <paramref name="yAxis"/>; with a <paramref name="followTranform"/> the effect then follows
-    /// that object's height every frame. A routine started by an earlier call is not stopped: both read
-    /// the latest target, and the second finds nothing left to change in a frame.
+    /// that object's height every frame. A call while the routine runs starts it again, following the
+    /// latest target.
     /// </summary>
     public void Initial(float yAxis, Transform? followTranform)
     {
@@ -70,21 +72,20 @@ public sealed class FXSortingLayerBaseOnYAxis : Component
         _follow = null;
     }
 
-    private IEnumerator<Wait> Follow()
+    private ReusableRoutine Follow() => _following ??= new ReusableRoutine(FollowStep);
+
+    private Wait? FollowStep(int step)
     {
-        while (true)
+        if (followTranform != null)
         {
-            if (followTranform != null)
+            var y = followTranform.Position.Y;
+            if (MathF.Abs(lastPosYAxist - y) > MoveThreshold)
             {
-                var y = followTranform.Position.Y;
-                if (MathF.Abs(lastPosYAxist - y) > MoveThreshold)
-                {
-                    Apply(y);
-                }
-                lastPosYAxist = y;
+                Apply(y);
             }
-            yield return Wait.NextFrame;
+            lastPosYAxist = y;
         }
+        return Wait.NextFrame;
     }
 
     private void Gather()

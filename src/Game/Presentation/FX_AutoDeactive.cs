@@ -8,7 +8,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// A pooled particle effect that retires itself: each activation plays the effect's particle system
 /// (and, for explosions, the explosion sound) and returns the object to its pool after
 /// <see cref="timeAlive"/> seconds of game time, which stand still while the time scale is 0. If the
-/// object is deactivated first, the timer dies with it and the next activation starts a fresh one.
+/// object is deactivated first, the timer dies with it and the next activation starts it afresh. The
+/// timer is a reusable routine made at the first activation, so later ones allocate nothing.
 /// </summary>
 public sealed class FX_AutoDeactive : Component
 {
@@ -19,6 +20,7 @@ public sealed class FX_AutoDeactive : Component
     public bool explosionSound;
 
     private ParticleSystem? _particles;
+    private ReusableRoutine? _retire;
 
     protected override void Awake() => _particles = GetComponent<ParticleSystem>();
 
@@ -32,9 +34,15 @@ public sealed class FX_AutoDeactive : Component
         StartRoutine(Retire());
     }
 
-    private IEnumerator<Wait> Retire()
+    private ReusableRoutine Retire() => _retire ??= new ReusableRoutine(RetireStep);
+
+    private Wait? RetireStep(int step)
     {
-        yield return Wait.Seconds(timeAlive);
+        if (step == 0)
+        {
+            return Wait.Seconds(timeAlive);
+        }
         SmartPool.Despawn(SceneObject);
+        return null;
     }
 }

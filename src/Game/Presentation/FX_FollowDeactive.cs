@@ -10,7 +10,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// it and returns it to its pool. When the followed object is deactivated (despawned) before then, the
 /// effect goes dark with it and the timer dies; <see cref="isReset"/> remembers the unfinished run, so
 /// the next activation, which comes when that object is reused, detaches the effect and returns it to
-/// its pool at once instead of letting it reappear on the reused object.
+/// its pool at once instead of letting it reappear on the reused object. The timer is a reusable
+/// routine made at the first run, so later runs allocate nothing.
 /// </summary>
 public sealed class FX_FollowDeactive : Component
 {
@@ -22,6 +23,7 @@ public sealed class FX_FollowDeactive : Component
     internal bool isReset;
 
     private ParticleSystem? _particles;
+    private ReusableRoutine? _retire;
 
     protected override void Awake() => _particles = GetComponent<ParticleSystem>();
 
@@ -39,11 +41,17 @@ public sealed class FX_FollowDeactive : Component
         isReset = true;
     }
 
-    private IEnumerator<Wait> Retire()
+    private ReusableRoutine Retire() => _retire ??= new ReusableRoutine(RetireStep);
+
+    private Wait? RetireStep(int step)
     {
-        yield return Wait.Seconds(timeAlive);
+        if (step == 0)
+        {
+            return Wait.Seconds(timeAlive);
+        }
         Transform.SetParent(null);
         isReset = false;
         SmartPool.Despawn(SceneObject);
+        return null;
     }
 }

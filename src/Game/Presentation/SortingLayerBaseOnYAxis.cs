@@ -12,7 +12,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// renderers added later are not sorted. An <see cref="TypeSorting.Update"/> sorter follows its own
 /// height with a per-frame routine that rewrites the orders only when the height moved by more than
 /// <see cref="MoveThreshold"/> since the previous frame; deactivation stops that routine and only the
-/// next activation or <see cref="Initial"/> call starts it again.
+/// next activation or <see cref="Initial"/> call starts it again. The routine is a reusable one, made at
+/// the first start, so later starts allocate nothing.
 /// </summary>
 public sealed class SortingLayerBaseOnYAxis : Component
 {
@@ -28,6 +29,7 @@ public sealed class SortingLayerBaseOnYAxis : Component
     internal float lastPosYAxist;
 
     private Routine? _follow;
+    private ReusableRoutine? _following;
 
     public int offset = DepthOrder.DefaultOffset;
 
@@ -82,18 +84,17 @@ public sealed class SortingLayerBaseOnYAxis : Component
         _follow = StartRoutine(Follow());
     }
 
-    private IEnumerator<Wait> Follow()
+    private ReusableRoutine Follow() => _following ??= new ReusableRoutine(FollowStep);
+
+    private Wait? FollowStep(int step)
     {
-        while (true)
+        var y = Transform.Position.Y;
+        if (MathF.Abs(lastPosYAxist - y) > MoveThreshold)
         {
-            var y = Transform.Position.Y;
-            if (MathF.Abs(lastPosYAxist - y) > MoveThreshold)
-            {
-                Apply(y);
-            }
-            lastPosYAxist = y;
-            yield return Wait.NextFrame;
+            Apply(y);
         }
+        lastPosYAxist = y;
+        return Wait.NextFrame;
     }
 
     private void Gather()
