@@ -72,6 +72,8 @@ public sealed class Rudev : Component, ITakeDamage
     /// <summary>The running slow-down, if any; a new hit stops it and starts another.</summary>
     public Routine? slowSpeedRoutine;
 
+    private ReusableRoutine? _slowSpeed;
+
     /// <summary>Coins fly to the hero; set by the magnet item, cleared on activation.</summary>
     public bool magnetCoin;
 
@@ -136,21 +138,19 @@ public sealed class Rudev : Component, ITakeDamage
 
     /// <summary>
     /// The hit speeds for <see cref="timeSlow"/> seconds of game time (a pause stretches it), then the
-    /// maxima again. They reach the motor with the next direction event.
+    /// maxima again. They reach the motor with the next direction event. One reusable routine per hero,
+    /// made at its first hit, so the hits that follow allocate nothing.
     /// </summary>
-    public IEnumerator<Wait> SlowSpeed()
+    public ReusableRoutine SlowSpeed() => _slowSpeed ??= new ReusableRoutine(SlowSpeedStep);
+
+    private Wait? SlowSpeedStep(int step)
     {
         if (inputController != null)
         {
-            inputController.CurrentHorizontalSpeed = speedSlowHorizontal;
-            inputController.CurrentVerticalSpeed = speedSlowVertical;
+            inputController.CurrentHorizontalSpeed = step == 0 ? speedSlowHorizontal : inputController.maxHorizontalSpeed;
+            inputController.CurrentVerticalSpeed = step == 0 ? speedSlowVertical : inputController.maxVerticalSpeed;
         }
-        yield return Wait.Seconds(timeSlow);
-        if (inputController != null)
-        {
-            inputController.CurrentHorizontalSpeed = inputController.maxHorizontalSpeed;
-            inputController.CurrentVerticalSpeed = inputController.maxVerticalSpeed;
-        }
+        return step == 0 ? Wait.Seconds(timeSlow) : null;
     }
 
     /// <summary>
