@@ -1,268 +1,263 @@
 using System.Numerics;
-using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Combat;
 using SkeletonStreet.Game.Core;
-using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Autoplay;
 
 /// <summary>
 /// Plays a level the way a player at the keyboard would: every frame it looks at the street, decides
-/// where to go and whether to attack, and holds or releases the same keys a player presses (arrows to
-/// steer, J to shoot, K for the blade). It never touches game state directly, so what it achieves a
-/// player could achieve. Keys it sets take effect at the next frame, as real key presses do.
+/// where to go and whether to attack, and holds or releases the keys bound to the player's actions
+/// (steering, shot, blade, gun swap, items). It never touches game state, so what it achieves a player
+/// could achieve; keys it sets take effect at the next frame, as real presses do.
+///
+/// Fighting (<see cref="TargetChoice"/>): a hero standing still to shoot keeps the zombie in front in
+/// its lane flinching, so the pilot stands and shoots the best target in a lane; it steps out of the
+/// line of a zombie bullet and out of the lane of a striker no shot stops (inside the muzzle, or the
+/// boss, which never flinches); with strikers on both sides it faces the larger group. With nothing to
+/// shoot it walks the mission's plan (<see cref="GoalPlan"/>), lining up with the nearest zombie a
+/// little off its lane so that it can be shot but cannot strike; in a defence the zombies nearest the
+/// fence come first, and in a distance mission only what stands close ahead is worth stopping for.
+/// Guns and items are <see cref="Arsenal"/>'s choice; what it sees comes from <see cref="StreetScan"/>.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
-    /// <summary>Zombies further than this along the street are ignored.</summary>
-    public const float SightRange = 9f;
+    /// <summary>How far off a zombie's lane the hero lines up: outside its strike, inside the bullets' reach.</summary>
+    public const float LaneOffset = 0.45f;
 
-    /// <summary>How close in depth (y) a zombie must be for a shot to hit it.</summary>
-    public const float AimTolerance = 0.3f;
+    /// <summary>A zombie in front nearer than this makes the hero stop walking and wait for it.</summary>
+    public const float HoldGround = 5f;
 
-    /// <summary>Preferred distance to a zombie when shooting, and when swinging a blade.</summary>
-    public const float GunDistance = 3.5f;
-    public const float BladeDistance = 0.8f;
+    /// <summary>Without rounds: a zombie this near along the street is within the blade's swing.</summary>
+    public const float BladeReach = 0.9f;
 
-    /// <summary>Extra distance a zombie behind the hero counts for when choosing whom to fight.</summary>
-    public const float BehindPenalty = 4f;
+    /// <summary>
+    /// In a distance mission only zombies this near along the street are worth stopping for, and the
+    /// hero steps out of the lanes of those within <see cref="RunLookAhead"/> ahead.
+    /// </summary>
+    public const float RunShotRange = 4f;
+    public const float RunLookAhead = 3f;
 
-    /// <summary>A zombie nearer than this along the street is about to strike.</summary>
-    public const float CloseQuarters = 1.2f;
+    /// <summary>How long a dodge keeps its direction in depth, and how near the street's edge it turns to cross instead.</summary>
+    public const float DodgeSeconds = 0.35f;
+    public const float EdgeRoom = 0.8f;
 
-    /// <summary>Pickups closer than this are collected when nothing threatens.</summary>
-    public const float PickupRange = 4f;
-
-    /// <summary>Seconds without progress before trying another lane.</summary>
+    /// <summary>Seconds without progress before trying another lane, and how long the detour lasts.</summary>
     public const float StuckSeconds = 0.5f;
     public const float SidestepSeconds = 0.7f;
 
-    /// <summary>Defence missions: stay this far right of the fence's x.</summary>
-    public const float GuardOffset = 2.5f;
-
-    private readonly List<LittleZombieController> _zombies = [];
-    private readonly List<ObstacleController> _obstacles = [];
-    private readonly List<CoinItem> _coins = [];
+    private readonly StreetScan _street = new();
+    private readonly PilotKeys _keys = new();
+    private readonly Arsenal _arsenal = new();
+    private GamePanel? _panel;
+    private float _reach;
+    private bool _pressPhase;
     private float _lastX;
     private float _stuckTime;
     private float _sidestepTime;
     private bool _sidestepUp;
-    private bool _pressPhase;
+    private float _dodgeTime;
+    private bool _dodgeUp;
 
     protected override void Update()
     {
         var input = World.Input;
         var hero = Scripts._rudev;
-        if (hero == null || !hero.SceneObject.ActiveInHierarchy || hero.healthController is { CurrentHealth: 0 } || Time.TimeScale == 0f)
+        if (hero == null || !hero.SceneObject.ActiveInHierarchy || hero.healthController is not { CurrentHealth: > 0 } health || Time.TimeScale == 0f)
         {
-            Release(input);
+            _keys.ReleaseAll(input);
             return;
         }
+        var mission = MissionManager.missionData;
+        _street.Scan(World, GoalPlan.WantedObstacle(mission));
         var at = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y);
+        var facingRight = MathF.Abs(hero.Transform.EulerAngles.Y - 180f) < 90f;
         var loadout = hero.weaponCharacters;
-        var weapon = loadout?.currentWeapon;
-        var hasGun = loadout != null && loadout.weaponsUnlocked.Count > 1 && HasAmmo(loadout);
-        var threat = NearestZombie(at, MathF.Abs(hero.Transform.EulerAngles.Y - 180f) < 90f);
-        var goal = Goal(at);
-        Vector2 move;
-        var attack = false;
-        if (threat is { } z)
+        var armed = loadout != null && Arsenal.HasRounds(loadout);
+        var muzzle = loadout?.currentWeapon is GunWeaponController { spawnPoint: { } spawn } ? MathF.Abs(spawn.Position.X - at.X) : 0f;
+        _reach = TargetChoice.ShotReach(muzzle);
+
+        _dodgeTime -= Time.DeltaTime;
+        var fenceX = mission.currentMissionType == MISSION_TYPE.DEFENSE ? _street.Fence?.X : null;
+        var running = mission.currentMissionType == MISSION_TYPE.RUN_DISTANCE;
+        var orders = Fight(at, facingRight, armed, fenceX, running ? RunShotRange : TargetChoice.SightRange) ?? Walk(mission, at, fenceX, running);
+        var move = AvoidBeingStuck(at, orders.Move);
+        if (at.X < GoalPlan.LeftLimit(mission, _street) && move.X <= 0f)
         {
-            (move, attack) = Fight(hero.Transform, at, z, hasGun);
+            move = new Vector2(1f, move.Y);
         }
-        else
-        {
-            move = goal - at;
-        }
-        move = AvoidBeingStuck(at, move);
-        Steer(input, move);
-        PressAttack(input, attack, hasGun, weapon);
         _lastX = at.X;
+
+        if (_panel == null || !SceneObject.IsAlive(_panel.SceneObject))
+        {
+            _panel = World.FindObjectOfType<GamePanel>();
+        }
+        _arsenal.Decide(Time.GameTime, new HeroState(health.CurrentHealth, health.MaxHealth, loadout, Crowd(at)), _panel, _keys);
+
+        // Click weapons fire once per press, so their button goes down every other frame.
+        _pressPhase = !_pressPhase;
+        var click = loadout?.currentWeapon is not { } weapon || weapon.defaultConfig.typeControl == TypeControlAttack.Click;
+        var down = orders.Attack && (!click || _pressPhase);
+        _keys.Apply(input, move, down && armed, down && !armed);
     }
 
     protected override void OnDisable()
     {
         if (SceneObject.IsAlive(SceneObject))
         {
-            Release(World.Input);
+            _keys.ReleaseAll(World.Input);
         }
     }
 
-    /// <summary>
-    /// Faces the zombie, lines up with it in depth and attacks: with a gun from where it stands (moving
-    /// along the street would turn the hero away), with a blade from close by. Facing is read off the
-    /// hero's turn: a half turn about y faces right.
-    /// </summary>
-    private static (Vector2 Move, bool Attack) Fight(Engine.Scenes.Transform hero, Vector2 at, Vector2 zombie, bool hasGun)
+    /// <summary>The orders when something must be dodged or shot; null when the street leaves the hero free.</summary>
+    private Orders? Fight(Vector2 at, bool facingRight, bool armed, float? fenceX, float range)
     {
-        var dx = zombie.X - at.X;
-        var dy = zombie.Y - at.Y;
-        var side = dx >= 0f ? 1f : -1f;
-        var facingRight = MathF.Abs(hero.EulerAngles.Y - 180f) < 90f;
-        var facesIt = (side > 0f) == facingRight;
-        var aligned = MathF.Abs(dy) < AimTolerance;
-        if (!facesIt)
+        if (TargetChoice.IncomingBullet(_street.Bullets, _street.BulletHeadings, at) is { } line)
         {
-            return (new Vector2(side, dy), false);
+            return Dodge(at, new Sighting(new Vector2(at.X, line), 0, false, false), sandwiched: true);
         }
-        if (hasGun)
+        var threats = TargetChoice.Assess(_street.Zombies, at, facingRight, _reach);
+        if (threats.Unstoppable is { } danger)
         {
-            // Too close to shoot in peace: step out of its lane; it has to line up again before it can hit.
-            if (MathF.Abs(dx) < CloseQuarters)
-            {
-                var away = at.Y > -2f ? -1f : 1f;
-                return (new Vector2(0f, away), aligned);
-            }
-            var approach = MathF.Abs(dx) > GunDistance * 2f ? side : 0f;
-            return (new Vector2(approach, dy), aligned);
+            return Dodge(at, danger, TargetChoice.Sandwiched(_street.Zombies, at, danger));
         }
-        var close = MathF.Abs(dx) > BladeDistance ? side : 0f;
-        return (new Vector2(close, dy), aligned && MathF.Abs(dx) < BladeDistance + 0.6f);
-    }
-
-    private static bool HasAmmo(CharacterWeaponController loadout)
-    {
-        var gun = loadout.weaponsUnlocked[CharacterWeaponController.GunIndex];
-        return gun.currentBullet > 0;
-    }
-
-    /// <summary>
-    /// The zombie to deal with: the nearest, but one behind the hero counts as further unless it is about
-    /// to strike, so the hero keeps firing one way instead of turning back and forth.
-    /// </summary>
-    private Vector2? NearestZombie(Vector2 at, bool facingRight)
-    {
-        _zombies.Clear();
-        World.FindObjectsOfType(_zombies);
-        Vector2? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var zombie in _zombies)
+        // Strikers on both sides: face the larger group; the shots make those flinch while the few behind strike.
+        if (threats.Back > threats.Front && TargetChoice.NearestBehind(_street.Zombies, at, facingRight) is { } turnTo)
         {
-            if (zombie.healthController is not { CurrentHealth: > 0 } || zombie.currentState == StateEnemy.CREEP_UP)
-            {
-                continue;
-            }
-            var p = zombie.Transform.Position;
-            var distance = MathF.Abs(p.X - at.X) + MathF.Abs(p.Y - at.Y) * 2f;
-            var behind = facingRight ? p.X < at.X : p.X > at.X;
-            if (behind && MathF.Abs(p.X - at.X) > CloseQuarters)
-            {
-                distance += BehindPenalty;
-            }
-            if (MathF.Abs(p.X - at.X) < SightRange && distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = new Vector2(p.X, p.Y);
-            }
+            return Turn(at, turnTo.At);
         }
-        _zombies.Clear();
-        return best;
-    }
-
-    /// <summary>Where the mission wants the hero when nothing threatens.</summary>
-    private Vector2 Goal(Vector2 at)
-    {
-        var mission = MissionManager.missionData;
-        if (NearestCoin(at, CoinItem.NameCoin.GREEN_COIN, float.MaxValue) is { } green && mission.targetName == MissionTargets.GREEN_COINS)
+        if (threats.Front > 0)
         {
-            return green;
+            return new Orders(Vector2.Zero, true);
         }
-        if (NearestCoin(at, null, PickupRange) is { } pickup)
+        if (!armed)
         {
-            return pickup;
+            return Slash(at, facingRight);
         }
-        switch (mission.currentMissionType)
-        {
-            case MISSION_TYPE.DESTROY_TARGET when TargetObstacle(at, mission.targetName) is { } box:
-                return box + new Vector2(-GunDistance, 0f);
-            case MISSION_TYPE.DEFENSE when Fence() is { } fence:
-                return new Vector2(fence.X + GuardOffset, -2f);
-            case MISSION_TYPE.KEEP_TIME:
-                return new Vector2(MathF.Max(at.X, 4f), -2f);
-            default:
-                return new Vector2(at.X + 5f, Math.Clamp(at.Y, -3.5f, -0.5f));
-        }
-    }
-
-    private Vector2? NearestCoin(Vector2 at, CoinItem.NameCoin? kind, float range)
-    {
-        _coins.Clear();
-        World.FindObjectsOfType(_coins);
-        Vector2? best = null;
-        var bestDistance = range;
-        foreach (var coin in _coins)
-        {
-            if (kind is { } k && coin.currentCoinType != k)
-            {
-                continue;
-            }
-            var p = coin.Transform.Position;
-            var distance = Vector2.Distance(new Vector2(p.X, p.Y), at);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = new Vector2(p.X, p.Y);
-            }
-        }
-        _coins.Clear();
-        return best;
-    }
-
-    private Vector2? TargetObstacle(Vector2 at, string targetName)
-    {
-        var wanted = targetName switch
-        {
-            MissionTargets.GAS_BOXES => ObstacleController.ObstacleType.GAS_BOX,
-            MissionTargets.RED_BOXES => ObstacleController.ObstacleType.RED_BOX,
-            _ => (ObstacleController.ObstacleType?)null,
-        };
-        if (wanted == null)
+        var shot = fenceX is { } fence
+            ? TargetChoice.NearestToFence(_street.Zombies, at, _reach, fence, inLaneOnly: true)
+            : TargetChoice.BestShot(_street.Zombies, at, facingRight, _reach, range) ?? TargetChoice.BestShot(_street.Targets, at, facingRight, _reach, range);
+        if (shot is not { } target)
         {
             return null;
         }
-        _obstacles.Clear();
-        World.FindObjectsOfType(_obstacles);
-        Vector2? best = null;
-        var bestDistance = float.MaxValue;
-        foreach (var obstacle in _obstacles)
-        {
-            if (obstacle._obstacleType != wanted || obstacle.healthController is not { CurrentHealth: > 0 })
-            {
-                continue;
-            }
-            var p = obstacle.Transform.Position;
-            var distance = MathF.Abs(p.X - at.X);
-            if (p.X > at.X - 2f && distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = new Vector2(p.X, p.Y + 0.15f);
-            }
-        }
-        _obstacles.Clear();
-        return best;
+        return TargetChoice.Faces(target.At, at, facingRight) ? new Orders(Vector2.Zero, true) : Turn(at, target.At);
     }
 
-    private Vector2? Fence()
+    /// <summary>One frame of steering turns the hero round; it shoots from the next.</summary>
+    private static Orders Turn(Vector2 at, Vector2 towards) => new(new Vector2(towards.X > at.X ? 1f : -1f, 0f), false);
+
+    /// <summary>
+    /// Out of a striking zombie's lane: up or down, away from it in depth, and along the street away
+    /// from it, which also turns the hero to shoot what is ahead; between two strikers only in depth.
+    /// Near the street's edge it crosses the zombie's lane to the open side instead. The direction in
+    /// depth is kept for <see cref="DodgeSeconds"/> so a crossing is not undone halfway.
+    /// </summary>
+    private Orders Dodge(Vector2 at, Sighting danger, bool sandwiched)
     {
-        _obstacles.Clear();
-        World.FindObjectsOfType(_obstacles);
-        Vector2? fence = null;
-        foreach (var obstacle in _obstacles)
+        if (_dodgeTime <= 0f)
         {
-            if (obstacle._obstacleType == ObstacleController.ObstacleType.FENCE)
-            {
-                var p = obstacle.Transform.Position;
-                fence = new Vector2(p.X, p.Y);
-                break;
-            }
+            _dodgeUp = AwayInDepth(at, danger.At.Y);
+            _dodgeTime = DodgeSeconds;
         }
-        _obstacles.Clear();
-        return fence;
+        var away = sandwiched ? 0f : at.X >= danger.At.X ? 1f : -1f;
+        return new Orders(new Vector2(away, _dodgeUp ? 1f : -1f), false);
     }
 
-    /// <summary>When walking right makes no progress, step up or down a lane for a moment.</summary>
+    /// <summary>Whether moving up takes the hero away from depth <paramref name="fromY"/>; near an edge of the street, towards the open side.</summary>
+    private static bool AwayInDepth(Vector2 at, float fromY)
+    {
+        if (at.Y > GoalPlan.StreetTop - EdgeRoom)
+        {
+            return false;
+        }
+        return at.Y < GoalPlan.StreetBottom + EdgeRoom || fromY <= at.Y;
+    }
+
+    /// <summary>Without rounds: close in on the nearest zombie in depth and along the street, and swing when in reach.</summary>
+    private Orders? Slash(Vector2 at, bool facingRight)
+    {
+        if (TargetChoice.Nearest(_street.Zombies, at) is not { } zombie)
+        {
+            return null;
+        }
+        var dx = zombie.At.X - at.X;
+        var dy = zombie.At.Y - at.Y;
+        var inReach = MathF.Abs(dx) < BladeReach && MathF.Abs(dy) < TargetChoice.StrikeY && TargetChoice.Faces(zombie.At, at, facingRight);
+        var step = MathF.Abs(dx) > BladeReach * 0.7f || !TargetChoice.Faces(zombie.At, at, facingRight) ? MathF.Sign(dx) : 0f;
+        return new Orders(new Vector2(step, dy * 4f), inReach);
+    }
+
+    /// <summary>
+    /// Nothing to shoot: follow the mission's plan, holding back for zombies close ahead (in a defence,
+    /// for the one nearest the fence) and lining up with them; in a distance mission just run on.
+    /// </summary>
+    private Orders Walk(MissionData mission, Vector2 at, float? fenceX, bool running)
+    {
+        if (running)
+        {
+            return new Orders(new Vector2(1f, RunLane(at)), false);
+        }
+        var move = GoalPlan.Destination(mission, _street, at) - at;
+        var lineUp = fenceX is { } fence ? TargetChoice.NearestToFence(_street.Zombies, at, _reach, fence, inLaneOnly: false) : TargetChoice.Nearest(_street.Zombies, at);
+        if (lineUp is { } zombie && (fenceX != null || MathF.Abs(zombie.At.X - at.X) < HoldGround))
+        {
+            var laneY = zombie.At.Y + (at.Y >= zombie.At.Y ? LaneOffset : -LaneOffset);
+            var lane = GoalPlan.ClampToStreet(new Vector2(at.X, laneY));
+            var backOff = MathF.Abs(zombie.At.X - at.X) < _reach * 2f ? MathF.Sign(at.X - zombie.At.X) : 0f;
+            move = new Vector2(fenceX != null ? move.X : backOff, (lane.Y - at.Y) * 4f);
+        }
+        return new Orders(move, false);
+    }
+
+    /// <summary>
+    /// On the way right: up or down out of the lanes of the zombies just ahead, towards the side with
+    /// more street; otherwise drift back to the street's middle.
+    /// </summary>
+    private float RunLane(Vector2 at)
+    {
+        var blocked = false;
+        var pushUp = 0f;
+        foreach (var zombie in _street.Zombies)
+        {
+            var dx = zombie.At.X - at.X;
+            var dy = zombie.At.Y - at.Y;
+            if (dx > 0f && dx < RunLookAhead && MathF.Abs(dy) < TargetChoice.ShotLane)
+            {
+                blocked = true;
+                pushUp -= dy;
+            }
+        }
+        if (!blocked)
+        {
+            return (GoalPlan.StreetMiddle - at.Y) * 0.5f;
+        }
+        var up = pushUp == 0f ? at.Y < GoalPlan.StreetMiddle : pushUp > 0f;
+        if (up && at.Y > GoalPlan.StreetTop - EdgeRoom || !up && at.Y < GoalPlan.StreetBottom + EdgeRoom)
+        {
+            up = !up;
+        }
+        return up ? 1f : -1f;
+    }
+
+    /// <summary>Zombies within <see cref="Arsenal.CrowdRadius"/> of the hero, for the bomb rain.</summary>
+    private int Crowd(Vector2 at)
+    {
+        var crowd = 0;
+        foreach (var zombie in _street.Zombies)
+        {
+            if (Vector2.Distance(zombie.At, at) < Arsenal.CrowdRadius)
+            {
+                crowd++;
+            }
+        }
+        return crowd;
+    }
+
+    /// <summary>When walking right makes no progress (an obstacle in the way), step up or down a lane for a moment.</summary>
     private Vector2 AvoidBeingStuck(Vector2 at, Vector2 move)
     {
         if (_sidestepTime > 0f)
@@ -277,7 +272,7 @@ public sealed class Autopilot : Behaviour
             {
                 _stuckTime = 0f;
                 _sidestepTime = SidestepSeconds;
-                _sidestepUp = at.Y < -2f;
+                _sidestepUp = at.Y < GoalPlan.StreetMiddle;
             }
         }
         else
@@ -285,34 +280,5 @@ public sealed class Autopilot : Behaviour
             _stuckTime = 0f;
         }
         return move;
-    }
-
-    private static void Steer(InputState input, Vector2 move)
-    {
-        const float Near = 0.12f;
-        input.SetKey(Key.Right, move.X > Near || (move.X > 0f && move.X < Near && MathF.Abs(move.X) < 0.05f));
-        input.SetKey(Key.Left, move.X < -Near || (move.X < 0f && MathF.Abs(move.X) < 0.05f));
-        input.SetKey(Key.Up, move.Y > Near);
-        input.SetKey(Key.Down, move.Y < -Near);
-    }
-
-    /// <summary>Holds the attack for hold weapons and taps it for click weapons and the blade.</summary>
-    private void PressAttack(InputState input, bool attack, bool hasGun, WeaponController? weapon)
-    {
-        _pressPhase = !_pressPhase;
-        var click = weapon == null || weapon.defaultConfig.typeControl == TypeControlAttack.Click;
-        var down = attack && (!click || _pressPhase);
-        input.SetKey(Key.J, down && hasGun);
-        input.SetKey(Key.K, down && !hasGun);
-    }
-
-    private static void Release(InputState input)
-    {
-        input.SetKey(Key.Right, false);
-        input.SetKey(Key.Left, false);
-        input.SetKey(Key.Up, false);
-        input.SetKey(Key.Down, false);
-        input.SetKey(Key.J, false);
-        input.SetKey(Key.K, false);
     }
 }

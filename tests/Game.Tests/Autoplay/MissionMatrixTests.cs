@@ -13,48 +13,75 @@ public sealed class MissionMatrixTests(ITestOutputHelper output)
     private const int Seeds = 5;
     private const int SeedsToWin = 4;
 
-    /// <summary>
-    /// Cells the autopilot does not win on four seeds yet are skipped rather than removed, so the
-    /// goal stays visible; a skipped row becomes a plain row once the pilot wins it.
-    /// </summary>
-    private const string Losing = "the autopilot does not win this mission on four of five seeds yet";
+    /// <summary>Stack of each run's thread: a level's start-up builds deep object trees.</summary>
+    private const int RunStackBytes = 16 * 1024 * 1024;
 
     [Theory]
-    [InlineData(1, Skip = Losing)]
-    [InlineData(2, Skip = Losing)]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4, Skip = Losing)]
-    [InlineData(5, Skip = Losing)]
-    [InlineData(6, Skip = Losing)]
-    [InlineData(7, Skip = Losing)]
-    [InlineData(8, Skip = Losing)]
-    [InlineData(9, Skip = Losing)]
-    [InlineData(10, Skip = Losing)]
-    [InlineData(11, Skip = Losing)]
-    [InlineData(12, Skip = Losing)]
-    [InlineData(13, Skip = Losing)]
-    [InlineData(14, Skip = Losing)]
-    [InlineData(15, Skip = Losing)]
-    [InlineData(16, Skip = Losing)]
-    [InlineData(17, Skip = Losing)]
-    [InlineData(18, Skip = Losing)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(18)]
     public void Full_kit_wins_the_mission(int mission) => AssertWins(mission, MissionRun.FullKit);
 
     [Theory]
-    [InlineData(1, Skip = Losing)]
-    [InlineData(2, Skip = Losing)]
+    [InlineData(1)]
+    [InlineData(2)]
     [InlineData(3)]
     public void Start_kit_wins_the_first_missions(int mission) => AssertWins(mission, () => new MemoryKeyValueStore());
 
+    /// <summary>
+    /// Plays the five seeds at once, one thread each: a run's world, its clock and the game's registries
+    /// belong to the thread that made them, so the runs share nothing.
+    /// </summary>
     private void AssertWins(int mission, Func<MemoryKeyValueStore> save)
     {
+        var results = new (bool Completed, string Summary)[Seeds];
+        var errors = new Exception?[Seeds];
+        var threads = new Thread[Seeds];
+        for (var i = 0; i < Seeds; i++)
+        {
+            var index = i;
+            threads[i] = new Thread(() =>
+            {
+                try
+                {
+                    results[index] = MissionRun.Play(mission, index + 1, save());
+                }
+                catch (Exception e)
+                {
+                    errors[index] = e;
+                }
+            }, RunStackBytes);
+            threads[i].Start();
+        }
+        foreach (var thread in threads)
+        {
+            thread.Join();
+        }
         var wins = 0;
         var lines = new List<string>();
-        for (var seed = 1; seed <= Seeds; seed++)
+        for (var i = 0; i < Seeds; i++)
         {
-            var (completed, summary) = MissionRun.Play(mission, seed, save());
-            wins += completed ? 1 : 0;
-            lines.Add($"seed {seed}: {summary}");
+            if (errors[i] is { } error)
+            {
+                throw new InvalidOperationException($"mission {mission}, seed {i + 1} threw", error);
+            }
+            wins += results[i].Completed ? 1 : 0;
+            lines.Add($"seed {i + 1}: {results[i].Summary}");
             output.WriteLine(lines[^1]);
         }
         Assert.True(wins >= SeedsToWin, $"mission {mission}: {wins} of {Seeds} seeds won\n{string.Join('\n', lines)}");

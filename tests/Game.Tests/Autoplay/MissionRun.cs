@@ -52,6 +52,17 @@ public static class MissionRun
     /// <summary>Plays the mission and tells whether it ended completed, with the run's summary line.</summary>
     public static (bool Completed, string Summary) Play(int mission, int seed, MemoryKeyValueStore store)
     {
+        var (world, loop, _) = Start(mission, seed, store);
+        for (var i = 0; i < FrameLimit && !Ended; i++)
+        {
+            loop.Step(FrameLoop.FixedStep);
+        }
+        return (MissionManager.missionData.completed, GameRunner.Summary(world));
+    }
+
+    /// <summary>The level loaded with its pilot, before its first frame.</summary>
+    public static (World World, FrameLoop Loop, Autopilot Pilot) Start(int mission, int seed, MemoryKeyValueStore store)
+    {
         var world = new World(new WorldOptions
         {
             Storage = store,
@@ -65,15 +76,13 @@ public static class MissionRun
             HomeManager.GrantStartKit(world);
         }
         world.Storage.SetInt(GameData.CurrentMissionKey, mission);
-        var pilot = world.CreateObject("Autopilot");
-        pilot.AddComponent<Autopilot>();
-        world.KeepAcrossSceneLoads(pilot);
+        var pilotObject = world.CreateObject("Autopilot");
+        var pilot = pilotObject.AddComponent<Autopilot>();
+        world.KeepAcrossSceneLoads(pilotObject);
         world.Scenes.LoadNow(GamePlayScene.Name);
-        var loop = new FrameLoop(world);
-        for (var i = 0; i < FrameLimit && Scripts.interfaceScript?.gameOverPanel is not { ActiveSelf: true }; i++)
-        {
-            loop.Step(FrameLoop.FixedStep);
-        }
-        return (MissionManager.missionData.completed, GameRunner.Summary(world));
+        return (world, new FrameLoop(world), pilot);
     }
+
+    /// <summary>The result panel is up: the level is over, won or lost.</summary>
+    public static bool Ended => Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true };
 }

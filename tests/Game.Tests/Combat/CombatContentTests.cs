@@ -99,6 +99,25 @@ public sealed class CombatContentTests
         Assert.Equal(struck ? WeaponTable.Pistol.Damage : 0, zombie.Total);
     }
 
+    /// <summary>
+    /// A zombie stops to strike one unit from the hero, nearer than a long barrel's end; bullets start
+    /// just ahead of the hero, so every gun still hits it.
+    /// </summary>
+    [Theory]
+    [InlineData(0, Name.PISTOL)]
+    [InlineData(3, Name.AK)]
+    [InlineData(4, Name.AWP)]
+    public void A_point_blank_shot_strikes_a_zombie_at_striking_distance(int gun, Name name)
+    {
+        var hero = Hero(gun);
+        var zombie = Zombie(new Vector2(HeroAt.X - LittleZombieController.ReachHorizontal, HeroAt.Y));
+
+        WeaponOf<GunWeaponController>(hero, name).ProcessAttack();
+        _scene.Step(30);
+
+        Assert.Equal(WeaponTable.Of(name).Damage, zombie.Total);
+    }
+
     [Fact]
     public void A_hero_facing_right_shoots_to_the_right()
     {

@@ -14,6 +14,9 @@ public sealed class ZombieHitTests
 
     private (float X, float Y) Speeds(LittleZombieController zombie) => (zombie.CurrentHorizontalSpeed, zombie.CurrentVerticalSpeed);
 
+    /// <summary>The plain zombie's speeds while goaded by a hit.</summary>
+    private static readonly (float X, float Y) Goaded = (ZombieTuning.GoadedHorizontalSpeed, ZombieTuning.GoadedVerticalSpeed);
+
     [Theory]
     [InlineData(ZombieKind.Zombie, true)]
     [InlineData(ZombieKind.BigZombie, true)]
@@ -62,7 +65,7 @@ public sealed class ZombieHitTests
         var zombie = _scene.Risen(at: new Vector3(2f, -2f, 0f));
 
         Hit(zombie, 1);
-        Assert.Equal((2.7f, 1.7f), Speeds(zombie));
+        Assert.Equal(Goaded, Speeds(zombie));
         if (secondHitAfter is { } delay)
         {
             _scene.StepSeconds(delay);
@@ -70,7 +73,7 @@ public sealed class ZombieHitTests
         }
 
         _scene.StepSeconds(0.1f - 2 * ZombieScene.Frame);
-        Assert.Equal((2.7f, 1.7f), Speeds(zombie));
+        Assert.Equal(Goaded, Speeds(zombie));
 
         _scene.StepSeconds(2 * ZombieScene.Frame);
         Assert.Equal((2f, 1.5f), Speeds(zombie));
@@ -84,7 +87,7 @@ public sealed class ZombieHitTests
         Hit(zombie, 1);
         _scene.Step();
 
-        Assert.Equal(new Vector2(-2.7f, 0f), zombie.GetComponent<CharacterPhysicController>()!.Velocity);
+        Assert.Equal(new Vector2(-Goaded.X, 0f), zombie.GetComponent<CharacterPhysicController>()!.Velocity);
     }
 
     [Fact]
@@ -132,7 +135,7 @@ public sealed class ZombieHitTests
 
         Assert.Equal(StateEnemy.CREEP_UP, zombie.currentState);
         Assert.Equal(ZombieAnimations.Rise, ZombieScene.StateOf(zombie));
-        Assert.Equal((2.7f, 1.7f), Speeds(zombie));
+        Assert.Equal(Goaded, Speeds(zombie));
         Assert.Single(_scene.Active(zombie.fx_SmallBlood!));
         Assert.Equal(zombie.healthController!.MaxHealth - 10, zombie.healthController.CurrentHealth);
     }

@@ -47,7 +47,9 @@ public static class WeaponFittings
         gun.fx_Shot = MuzzleParts.Flash(world, weapon, barrel, stats.Flash!, combat.Puff);
         gun.bullet = combat.BulletOf(stats.Name);
         var spawn = world.CreateTemplate(stats.ConfigName + "Spawn", root);
-        spawn.Transform.LocalPosition = new Vector3(barrelAtRest.X, barrelAtRest.Y - WeaponTable.HeroBulletLift, 0f);
+        // The art faces left, so "ahead" is negative local x.
+        var startX = MathF.Max(barrelAtRest.X, -WeaponTable.ShotStartAhead);
+        spawn.Transform.LocalPosition = new Vector3(startX, barrelAtRest.Y - WeaponTable.HeroBulletLift, 0f);
         gun.spawnPoint = spawn.Transform;
         return gun;
     }

@@ -34,11 +34,19 @@ public static class WeaponTable
     /// </summary>
     public const float ZombieBulletLift = 0.85f;
 
+    /// <summary>
+    /// Furthest a hero bullet starts in front of the hero's feet. A long barrel's end lies beyond a
+    /// zombie standing at striking distance, and a bullet tests for hits only from where it starts, so
+    /// point-blank shots would pass through; bullets start at most this far out (just past the hero's
+    /// body) and are drawn at the barrel from their first frame's flight.
+    /// </summary>
+    public const float ShotStartAhead = 0.45f;
+
     /// <summary>The flight line of hero bullets above the hero's feet, for effects spawned on it.</summary>
     public const float HeroFlightLine = 0.35f;
 
-    public const float ZombieBulletSpeed = 6f;
-    public const int ZombieBulletDamage = 10;
+    public const float ZombieBulletSpeed = 5f;
+    public const int ZombieBulletDamage = 6;
 
     /// <summary>The hero's blade area, in the hero's local units from the feet: in front, at body-box height.</summary>
     public static readonly Vector2 BladeAreaAt = new(-0.75f, HeroFlightLine);

@@ -35,6 +35,10 @@ public sealed record ZombieTuning(
     /// <summary>Seconds the slowed (goaded) speeds last after a hit; the same for every kind.</summary>
     public const float TimeSlow = LittleZombieController.DefaultTimeSlow;
 
+    /// <summary>Speeds of a plain or gun zombie goaded by a hit: faster than its walk, slower than the hero.</summary>
+    public const float GoadedHorizontalSpeed = 2.3f;
+    public const float GoadedVerticalSpeed = 1.6f;
+
     /// <summary>Seconds in the dead state before the zombie leaves for its pool.</summary>
     public const float DeadStaySeconds = SMBDead.DefaultOffset;
 
@@ -48,36 +52,40 @@ public sealed record ZombieTuning(
     /// <summary>What a blow can strike: the hero, and the fences of the defence missions.</summary>
     public static readonly LayerMask BlowTargets = LayerMask.Of(StreetLayers.Player, StreetLayers.Obstacle);
 
+    /// <summary>
+    /// A hit goads it, but not past the hero's own 2.5 units per second: a rapid-fire gun keeps it
+    /// goaded all the time, and a hero could then never get away from a zombie it is shooting.
+    /// </summary>
     public static readonly ZombieTuning Zombie = new(
         Kind.HAND_ATTACK, MaxHealth: 40,
         MaxHorizontalSpeed: LittleZombieController.DefaultMaxHorizontalSpeed,
         MaxVerticalSpeed: LittleZombieController.DefaultMaxVerticalSpeed,
-        SpeedSlowHorizontal: LittleZombieController.DefaultSpeedSlowHorizontal,
-        SpeedSlowVertical: LittleZombieController.DefaultSpeedSlowVertical,
-        BlowDamage: 6, BlowRadius: 0.45f, BlowForward: 0.6f, BlowHeight: 0.15f,
+        SpeedSlowHorizontal: GoadedHorizontalSpeed,
+        SpeedSlowVertical: GoadedVerticalSpeed,
+        BlowDamage: 4, BlowRadius: 0.45f, BlowForward: 0.6f, BlowHeight: 0.15f,
         AttackSeconds: 0.7f, BlowAfterSeconds: 0.35f,
         RiseSeconds: 1.2f, WalkSeconds: 0.9f, HurtSeconds: 0.3f, DeadSeconds: 1f,
         BoxSize: new Vector2(0.8f, 1f));
 
     /// <summary>Slow and tough; a hit goads it a little, not as much as a plain zombie.</summary>
     public static readonly ZombieTuning BigZombie = new(
-        Kind.HAND_ATTACK, MaxHealth: 180,
+        Kind.HAND_ATTACK, MaxHealth: 140,
         MaxHorizontalSpeed: 1.4f, MaxVerticalSpeed: 1.1f, SpeedSlowHorizontal: 1.9f, SpeedSlowVertical: 1.3f,
-        BlowDamage: 18, BlowRadius: 0.55f, BlowForward: 0.7f, BlowHeight: 0.15f,
+        BlowDamage: 12, BlowRadius: 0.55f, BlowForward: 0.7f, BlowHeight: 0.15f,
         AttackSeconds: 0.9f, BlowAfterSeconds: 0.5f,
         RiseSeconds: 1.4f, WalkSeconds: 1.1f, HurtSeconds: 0.35f, DeadSeconds: 1.1f,
         BoxSize: new Vector2(1.1f, 1.1f));
 
-    /// <summary>Fragile, keeps its distance poorly, and shoots every 2.5 s.</summary>
+    /// <summary>Fragile, keeps its distance poorly, and shoots every 3.2 s.</summary>
     public static readonly ZombieTuning GunZombie = new(
         Kind.GUN_ATTACK, MaxHealth: 50,
         MaxHorizontalSpeed: 1.6f, MaxVerticalSpeed: 1.3f,
-        SpeedSlowHorizontal: LittleZombieController.DefaultSpeedSlowHorizontal,
-        SpeedSlowVertical: LittleZombieController.DefaultSpeedSlowVertical,
-        BlowDamage: 6, BlowRadius: 0.45f, BlowForward: 0.6f, BlowHeight: 0.15f,
+        SpeedSlowHorizontal: GoadedHorizontalSpeed,
+        SpeedSlowVertical: GoadedVerticalSpeed,
+        BlowDamage: 4, BlowRadius: 0.45f, BlowForward: 0.6f, BlowHeight: 0.15f,
         AttackSeconds: 0.7f, BlowAfterSeconds: 0.35f,
         RiseSeconds: 1.2f, WalkSeconds: 0.9f, HurtSeconds: 0.3f, DeadSeconds: 1f,
-        BoxSize: new Vector2(0.8f, 1f), TimeToShoot: 2.5f);
+        BoxSize: new Vector2(0.8f, 1f), TimeToShoot: 3.2f);
 
     /// <summary>
     /// Never flinches and is never slowed; its template maximum grows by

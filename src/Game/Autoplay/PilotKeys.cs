@@ -1,0 +1,73 @@
+using System.Numerics;
+using SkeletonStreet.Engine.Input;
+using SkeletonStreet.Game.Player;
+
+namespace SkeletonStreet.Game.Autoplay;
+
+/// <summary>
+/// The pilot's hands on the keyboard: holds or releases the first key bound to each action, so a
+/// rebinding moves the pilot's keys with the player's. A tap holds the key for one frame and releases it
+/// the next, so every tap is a fresh press; a second tap of the same action waits for that release.
+/// Keys set here are latched by the input at the start of the next frame, as real presses are.
+/// </summary>
+internal sealed class PilotKeys
+{
+    /// <summary>A steering component smaller than this leaves its axis alone.</summary>
+    public const float SteerDeadZone = 0.1f;
+
+    private static readonly DesktopAction[] Tapped =
+        [DesktopAction.SwapWeapon, DesktopAction.UseItem, DesktopAction.PreviousItem, DesktopAction.NextItem];
+
+    // Indexed by DesktopAction: the tap was held last frame and goes up this frame.
+    private readonly bool[] _tapDown = new bool[(int)DesktopAction.Pause + 1];
+    private readonly bool[] _tapWanted = new bool[(int)DesktopAction.Pause + 1];
+
+    /// <summary>Asks for one press of <paramref name="action"/> in this frame; false while the last tap is still down.</summary>
+    public bool Tap(DesktopAction action)
+    {
+        if (_tapDown[(int)action])
+        {
+            return false;
+        }
+        _tapWanted[(int)action] = true;
+        return true;
+    }
+
+    /// <summary>Writes this frame's keys: the steering, the two attack buttons and the taps asked for.</summary>
+    public void Apply(InputState input, Vector2 move, bool shoot, bool slash)
+    {
+        Hold(input, DesktopAction.Right, move.X > SteerDeadZone);
+        Hold(input, DesktopAction.Left, move.X < -SteerDeadZone);
+        Hold(input, DesktopAction.Up, move.Y > SteerDeadZone);
+        Hold(input, DesktopAction.Down, move.Y < -SteerDeadZone);
+        Hold(input, DesktopAction.Shot, shoot);
+        Hold(input, DesktopAction.Melee, slash);
+        foreach (var action in Tapped)
+        {
+            var down = _tapWanted[(int)action];
+            _tapWanted[(int)action] = false;
+            _tapDown[(int)action] = down;
+            Hold(input, action, down);
+        }
+    }
+
+    /// <summary>Lets every key go: the hero stands, nothing attacks, no tap is pending.</summary>
+    public void ReleaseAll(InputState input)
+    {
+        for (var action = DesktopAction.Up; action < DesktopAction.Pause; action++)
+        {
+            Hold(input, action, false);
+            _tapDown[(int)action] = false;
+            _tapWanted[(int)action] = false;
+        }
+    }
+
+    private static void Hold(InputState input, DesktopAction action, bool down)
+    {
+        var key = DesktopControls.GetBinding(action).FirstKey;
+        if (key != Key.None)
+        {
+            input.SetKey(key, down);
+        }
+    }
+}
