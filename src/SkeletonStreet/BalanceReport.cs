@@ -24,9 +24,12 @@ public static class BalanceReport
     public const int Items = 5;
     public const int FullItemUses = 5;
 
-    /// <summary>The mid kit: the first two heroes, the pistol, MP5 and M3, the half and the health refill.</summary>
-    public const int MidHeroes = 2;
-    public const int MidGuns = 3;
+    /// <summary>
+    /// The mid kit, what the rewards of missions 1-8 buy (about 1,000 coin and 59 cash with the coins
+    /// picked up): the first hero, the pistol, MP5, AK and AWP, the half and the health refill.
+    /// </summary>
+    public const int MidHeroes = 1;
+    public static IReadOnlyList<int> MidGuns { get; } = [0, 1, 3, 4];
     public const int HalfRefillItem = 0;
     public const int HealthRefillItem = 3;
     public const int MidItemUses = 3;
@@ -47,7 +50,7 @@ public static class BalanceReport
                 Equip(store, HealthRefillItem, MidItemUses);
                 break;
             case BalanceLoadout.Full:
-                Own(store, Heroes, Guns);
+                Own(store, Heroes, AllGuns);
                 for (var i = 0; i < Items; i++)
                 {
                     Equip(store, i, FullItemUses);
@@ -132,7 +135,9 @@ public static class BalanceReport
         return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
     }
 
-    private static void Own(MemoryKeyValueStore store, int heroes, int guns)
+    private static readonly int[] AllGuns = Enumerable.Range(0, Guns).ToArray();
+
+    private static void Own(MemoryKeyValueStore store, int heroes, IReadOnlyList<int> guns)
     {
         store.SetInt(GameData.StartShopKey, 1);
         for (var i = 0; i < heroes; i++)
@@ -140,10 +145,10 @@ public static class BalanceReport
             store.SetInt(Key(GameData.HeroItem, i), 1);
         }
         store.SetInt("equip_" + Key(GameData.HeroItem, 0), 1);
-        for (var i = 0; i < guns; i++)
+        foreach (var gun in guns)
         {
-            store.SetInt(Key(GameData.GunItem, i), 1);
-            store.SetInt("equip_" + Key(GameData.GunItem, i), 1);
+            store.SetInt(Key(GameData.GunItem, gun), 1);
+            store.SetInt("equip_" + Key(GameData.GunItem, gun), 1);
         }
     }
 

@@ -35,4 +35,26 @@ public sealed class GamePlaySceneTests
         }
         Assert.InRange(Scripts._rudev!.Transform.Position.X - start, 2.3f, 2.6f);
     }
+
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Down)]
+    public void The_hero_stays_on_the_road_however_long_it_walks_up_or_down(Key key)
+    {
+        var world = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = 1 });
+        HomeManager.GrantStartKit(world);
+        world.Storage.SetInt("CurrentMission", 1);
+        GamePlayScene.Register(world);
+        world.Scenes.LoadNow(GamePlayScene.Name);
+        var loop = new FrameLoop(world);
+        world.Input.SetKey(key, true);
+        world.Input.SetKey(Key.Right, true);
+        for (var i = 0; i < 60 * 10; i++)
+        {
+            loop.Step();
+        }
+
+        Assert.InRange(Scripts._rudev!.Transform.Position.Y, GamePlayScene.StreetBottom - 0.05f, GamePlayScene.StreetTop + 0.05f);
+        Assert.True(Scripts._rudev!.Transform.Position.X > 5f, "the edges do not stop the hero walking along");
+    }
 }

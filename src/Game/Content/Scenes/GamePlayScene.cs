@@ -35,6 +35,14 @@ public static class GamePlayScene
     public const float FallBackMeasure = 25.8f;
     public static readonly Vector2 WallSize = new(1f, 20f);
 
+    /// <summary>
+    /// The hero walks the road between these two heights (the zombies' spawn band with half a unit to
+    /// spare on each side); the street edges stop it there, wide enough for any window's view.
+    /// </summary>
+    public const float StreetTop = 0.5f;
+    public const float StreetBottom = -4.5f;
+    public static readonly Vector2 StreetEdgeSize = new(80f, 1f);
+
     /// <summary>Height of the spawner's centre: waves land in the street's middle lanes.</summary>
     public const float SpawnCentreY = -2f;
 
@@ -138,8 +146,19 @@ public static class GamePlayScene
         rig.deltaMove = new DeltaMove(DeadZoneX, DeadZoneY);
         rig.wallLeft = Wall(world, "WallLeft");
         rig.wallRight = Wall(world, "WallRight");
+        // The camera keeps its height, so edges riding with it stay put vertically and travel along.
+        StreetEdge(world, cameraObject.Transform, "StreetTop", StreetTop + StreetEdgeSize.Y / 2f);
+        StreetEdge(world, cameraObject.Transform, "StreetBottom", StreetBottom - StreetEdgeSize.Y / 2f);
         cameraObject.SetActive(true);
         return cameraObject.Transform;
+    }
+
+    private static void StreetEdge(World world, Transform camera, string name, float y)
+    {
+        var edge = world.CreateObject(name, camera);
+        edge.Layer = StreetLayers.Wall;
+        edge.AddComponent<BoxCollider2D>().Size = StreetEdgeSize;
+        edge.Transform.Position = new Vector3(camera.Position.X, y, 0f);
     }
 
     private static Transform Wall(World world, string name)
