@@ -175,6 +175,9 @@ public sealed class UiSystem(World world)
 
     private void Layout()
     {
+        // Last frame's nodes beyond this frame's count would keep their controls (and a scene already
+        // unloaded) alive: clear the slots that were used before refilling.
+        Array.Clear(_nodes, 0, _nodeCount);
         _nodeCount = 0;
         _drawOrder.Clear();
         for (var i = 0; i < _canvases.Count; i++)
