@@ -8,11 +8,12 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
-/// The result panel. Its first frame, the first frame the interface's game-over routine has it active,
+/// The result panel. Its first activation, when the interface's game-over routine switches it on,
 /// silences the helicopter, works out what the level earned (the mission's bonus only when the
-/// helicopter took the hero), shows it, and credits the kills, coin and cash to the store. That first
-/// frame comes once per panel, and the panel dies with its level, so a level is credited exactly once
-/// even when a second game-over routine shows the panel again.
+/// helicopter took the hero), shows it, and credits the kills, coin and cash to the store. This runs
+/// in the activation itself, before the frame that switched the panel on is drawn, so the panel never
+/// shows its layout's placeholder texts. It runs once per panel, and the panel dies with its level, so
+/// a level is credited exactly once even when a second game-over routine shows the panel again.
 /// </summary>
 public sealed class GameOver : Component
 {
@@ -44,8 +45,16 @@ public sealed class GameOver : Component
     /// <summary>The level's coin as computed when the panel was shown.</summary>
     public int coinGotten;
 
-    protected override void Start()
+    // Set by the first activation; a later one leaves texts and store as they are.
+    private bool _shown;
+
+    protected override void OnEnable()
     {
+        if (_shown)
+        {
+            return;
+        }
+        _shown = true;
         AudioManager.instance?.hellicopter?.SetActive(false);
         var mission = MissionManager.missionData;
         var kills = MissionManager._zombieKill;

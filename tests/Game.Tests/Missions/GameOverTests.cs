@@ -66,6 +66,32 @@ public sealed class GameOverTests
         Assert.Equal(0, level.Store.GetInt("Mission6"));
     }
 
+    // The frame that switches the panel on is drawn with it: by then nothing of the layout's
+    // placeholders may be left.
+    [Theory]
+    [InlineData(true, "Goal Achieved", 12, 159)]
+    [InlineData(false, GamePlayLevel.FailHeadline, 2, 9)]
+    public void The_frame_that_shows_the_panel_already_shows_the_result(bool completed, string headline, int cash, int coin)
+    {
+        var level = LevelWithPickups(6);
+        if (completed)
+        {
+            level.Report(MissionTargets.BOSS, 1);
+        }
+        else
+        {
+            MissionManager.FailMission();
+        }
+
+        for (var frame = 0; frame < 200 && !level.GameOverPanel.ActiveSelf; frame++)
+        {
+            level.Seconds(GamePlayLevel.Frame);
+        }
+
+        AssertCredited(level, kills: 12, cash: cash, coin: coin);
+        Assert.Equal(headline, level.Result.resultMessage?.Text);
+    }
+
     [Fact]
     public void A_second_game_over_routine_credits_nothing_more()
     {

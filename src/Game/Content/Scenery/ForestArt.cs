@@ -23,6 +23,11 @@ public static class ForestArt
     private const int FrontClumpWidth = 110;
     private const int FrontClumpHeight = 64;
 
+    // Far pines stand at least this far from a hill tile's ends, so none is cut off at a tile edge
+    // (the widest tier reaches 1.2 × height / 5 ≤ 25 px), and reach this far below the hill line.
+    private const int PineMargin = 28;
+    private const int PineRoot = 6;
+
     private static readonly Lazy<SceneryArt> Drawn = new(Create);
 
     /// <summary>The set's art, drawn on first use and shared by every scene after it; nothing writes to it once drawn.</summary>
@@ -59,10 +64,19 @@ public static class ForestArt
         var canvas = new SceneryCanvas(FarWidth, FarHeight).Pattern((x, y) => y < tops[x] ? hill : Color.Transparent);
         for (var i = 0; i < 22; i++)
         {
-            var x = 24 + (int)(SceneryNoise.Unit(i, seed + 40) * (FarWidth - 48));
+            var x = PineMargin + (int)(SceneryNoise.Unit(i, seed + 40) * (FarWidth - 2 * PineMargin));
             var height = 36 + (int)(SceneryNoise.Unit(i, seed + 41) * 70f);
             var half = height / 5;
-            var foot = (int)tops[x] - 6;
+            // The foot sits below the lowest hill top under the widest tier, so on a slope no sky shows
+            // under the pine; pixels deeper than PineRoot under the local hill line are left to the hill,
+            // so the pine's foot follows the slope instead of ending in a flat, hard edge.
+            var widest = (int)(half * 1.2f);
+            var lowest = tops[x];
+            for (var dx = -widest; dx <= widest; dx++)
+            {
+                lowest = MathF.Min(lowest, tops[x + dx]);
+            }
+            var foot = (int)lowest - PineRoot;
             for (var y = 0; y < height; y++)
             {
                 // A pine: a narrowing trunk of teeth, wider at each of three tiers' feet.
@@ -70,7 +84,10 @@ public static class ForestArt
                 var reach = (int)(half * (1f - y / (float)height) * (1.2f - 0.5f * tier));
                 for (var dx = -reach; dx <= reach; dx++)
                 {
-                    canvas.Blend(x + dx, foot + y, pine);
+                    if (foot + y >= tops[x + dx] - PineRoot)
+                    {
+                        canvas.Blend(x + dx, foot + y, pine);
+                    }
                 }
             }
         }

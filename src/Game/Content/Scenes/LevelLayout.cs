@@ -1,8 +1,10 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
+using SkeletonStreet.Game.Content.Screens;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Screens;
@@ -33,6 +35,14 @@ public static class LevelLayout
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Top = new(0.5f, 1f);
+
+    // Dialog and button faces, drawn once per process on first use (from any thread: tests and the
+    // balance report build levels in parallel) and shared by every world's images; nothing changes
+    // them once drawn. Keyed by name and size, as one button name is shown at more than one size.
+    private static readonly ConcurrentDictionary<(string Name, int Width, int Height, int HeaderHeight), Lazy<Sprite>> Faces = new();
+
+    // The header height a face key carries for a button, which has no header band.
+    private const int ButtonFace = -1;
 
     public sealed record Panels(
         UIInterfaceScript Interface,
@@ -171,7 +181,7 @@ public static class LevelLayout
         var dialog = Place(world, parent, name, Centre, Vector2.Zero, size);
         dialog.SetActive(false);
         var image = dialog.AddComponent<Image>();
-        image.Sprite = UiArt.PanelSprite(name + "-panel", (int)size.X, (int)size.Y, PanelBody, PanelHeader, header.Length > 0 ? 56 : 0);
+        image.Sprite = Face(name + "-panel", size, header.Length > 0 ? PanelStyle.HeaderHeight : 0);
         if (header.Length > 0)
         {
             Caption(world, dialog.Transform, "Header", Top, new Vector2(0f, -30f), 30f).Text = header;
@@ -182,7 +192,7 @@ public static class LevelLayout
     private static Button NamedButton(World world, Transform parent, string name, string caption, string key, Vector2 anchor, Vector2 at, Vector2 size)
     {
         var face = Place(world, parent, name, anchor, at, size);
-        face.AddComponent<Image>().Sprite = UiArt.ButtonSprite("button-" + name, (int)size.X, (int)size.Y, UiArt.Calm);
+        face.AddComponent<Image>().Sprite = Face("button-" + name, size, ButtonFace);
         var button = face.AddComponent<Button>();
         Caption(world, face.Transform, "Caption", Centre, new Vector2(0f, 6f), MathF.Min(30f, size.Y * 0.45f)).Text = caption;
         var hint = Caption(world, face.Transform, "Key", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f);
@@ -198,6 +208,14 @@ public static class LevelLayout
         button.Navigable = false;
         button.OnClick.AddLayoutListener(target, operation, argument);
     }
+
+    private static Sprite Face(string name, Vector2 size, int headerHeight) =>
+        Faces.GetOrAdd((name, (int)size.X, (int)size.Y, headerHeight), static key => new Lazy<Sprite>(() => DrawFace(key))).Value;
+
+    private static Sprite DrawFace((string Name, int Width, int Height, int HeaderHeight) key) =>
+        key.HeaderHeight == ButtonFace
+            ? UiArt.ButtonSprite(key.Name, key.Width, key.Height, UiArt.Calm)
+            : UiArt.PanelSprite(key.Name, key.Width, key.Height, PanelBody, PanelHeader, key.HeaderHeight);
 
     private static Label Caption(World world, Transform parent, string name, Vector2 anchor, Vector2 at, float size, float width = 200f)
     {

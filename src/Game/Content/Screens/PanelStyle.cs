@@ -49,7 +49,9 @@ public static class PanelStyle
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 
-    private static readonly ConcurrentDictionary<(string Kind, int Width, int Height, Color Colour), Sprite> Faces = new();
+    // One face per kind, size and colour for the process; the lazy entry makes two threads asking for a
+    // new face at once draw it once.
+    private static readonly ConcurrentDictionary<(string Kind, int Width, int Height, Color Colour), Lazy<Sprite>> Faces = new();
 
     public static Color Ink => LevelLayout.Text;
 
@@ -182,7 +184,7 @@ public static class PanelStyle
     };
 
     private static Sprite Face(string kind, Vector2 size, Color colour, Func<int, int, Color, Sprite> draw) =>
-        Faces.GetOrAdd((kind, (int)size.X, (int)size.Y, colour), key => draw(key.Width, key.Height, key.Colour));
+        Faces.GetOrAdd((kind, (int)size.X, (int)size.Y, colour), key => new Lazy<Sprite>(() => draw(key.Width, key.Height, key.Colour))).Value;
 
     private static Sprite FrameSprite(int width, int height, Color colour)
     {
