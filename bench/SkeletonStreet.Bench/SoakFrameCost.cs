@@ -1,25 +1,15 @@
 using System.Diagnostics;
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using SkeletonStreet.Engine;
-using SkeletonStreet.Engine.Diagnostics;
-using SkeletonStreet.Engine.Input;
-using SkeletonStreet.Engine.Mathematics;
-using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Engine.Storage;
-using SkeletonStreet.Game.Autoplay;
-using SkeletonStreet.Game.Content.Scenes;
-using SkeletonStreet.Game.Core;
-using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Harness;
 
 namespace SkeletonStreet.Bench;
 
 /// <summary>
-/// Frame cost over a long session: the autopilot plays missions of every kind one after another with
-/// a full kit, back to Home between them, with random key mashing and taps for a few seconds of every
-/// forty. <see cref="LastToFirstTenthRatio"/> plays a whole session and compares the median frame of
-/// its last tenth with that of its first tenth (1.0 is flat; a cost that creeps up with play time
-/// shows above it). The benchmark times one second of play (60 frames) of a warmed session.
+/// Frame cost over a long session (the soak test's <see cref="SoakSession"/>): the autopilot plays
+/// missions of every kind one after another with a full kit, back to Home between them, with random
+/// key mashing and taps for a few seconds of every forty. <see cref="LastToFirstTenthRatio"/> plays a
+/// whole session and compares the median frame of its last tenth with that of its first tenth (1.0 is
+/// flat; a cost that creeps up with play time shows above it). The benchmark times one second of play (60 frames) of a warmed session.
 /// </summary>
 [MemoryDiagnoser]
 public class SoakFrameCost
@@ -36,12 +26,12 @@ public class SoakFrameCost
     private const int RatioWarmFrames = 60 * 60 * 5;
     private const int FramesPerOp = 60;
 
-    private Session? _session;
+    private SoakSession? _session;
 
     [GlobalSetup]
     public void Setup()
     {
-        _session = new Session(seed: 7);
+        _session = new SoakSession(seed: 7);
         for (var i = 0; i < WarmFrames; i++)
         {
             _session.Step();
@@ -69,7 +59,7 @@ public class SoakFrameCost
     public static double LastToFirstTenthRatio(int frames = SessionFrames, int seed = 7)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frames, 20);
-        var session = new Session(seed);
+        var session = new SoakSession(seed);
         for (var i = 0; i < RatioWarmFrames; i++)
         {
             session.Step();
@@ -99,149 +89,5 @@ public class SoakFrameCost
         }
         costs.Sort();
         return Math.Max(1, costs[costs.Count / 2]);
-    }
-
-    /// <summary>One world that plays mission after mission, as the soak test's session does.</summary>
-    private sealed class Session
-    {
-        private static readonly int[] Missions = [1, 2, 3, 4, 5, 6, 7, 9];
-        private static readonly Key[] Keys = Enum.GetValues<Key>();
-        private const int MissionFrameCap = 60 * 60 * 3;
-        private const int HomeFrames = 180;
-        /// <summary>Frames the result panel stays up before the session leaves, as in the headless runner.</summary>
-        private const int ResultFrames = 3;
-        private const int MashPeriodSeconds = 40;
-        private const int MashSeconds = 8;
-        private const int TapFinger = 0;
-
-        private readonly Random _random;
-        private readonly FrameLoop _loop;
-        private readonly World _world;
-        private int _missionCursor;
-        private int _sceneFrames;
-        private int _resultFrames;
-        private bool _wasMashing;
-
-        public Session(int seed)
-        {
-            _random = new Random(seed);
-            _world = new World(new WorldOptions
-            {
-                Storage = FullKit(),
-                Log = new MemoryLog(),
-                Seed = seed,
-                WallClock = new SteppingWallClock(new DateTime(2026, 1, 1), TimeSpan.FromMilliseconds(137)),
-            });
-            HomeScene.Register(_world);
-            GamePlayScene.Register(_world);
-            var pilot = _world.CreateObject("Autopilot");
-            pilot.AddComponent<Autopilot>();
-            _world.KeepAcrossSceneLoads(pilot);
-            _loop = new FrameLoop(_world);
-            NextMission();
-            _world.Scenes.LoadNow(GamePlayScene.Name);
-        }
-
-        public int Frames { get; private set; }
-
-        /// <summary>A level is running and its time is not stopped.</summary>
-        public bool Playing => _world.Scenes.ActiveScene == GamePlayScene.Name && _world.Time.TimeScale > 0f;
-
-        public void Step()
-        {
-            _world.MakeCurrent();
-            if (Frames / 60 % MashPeriodSeconds >= MashPeriodSeconds - MashSeconds)
-            {
-                Mash();
-            }
-            else if (_wasMashing)
-            {
-                Calm();
-            }
-            Advance();
-            _loop.Step(FrameLoop.FixedStep);
-            Frames++;
-            _sceneFrames++;
-        }
-
-        private void Advance()
-        {
-            var scene = _world.Scenes.ActiveScene;
-            if (scene == GamePlayScene.Name)
-            {
-                if (Scripts.interfaceScript?.pausePanel is { ActiveSelf: true } && !_wasMashing)
-                {
-                    Scripts.interfaceScript.Resume();
-                }
-                _resultFrames = Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true } ? _resultFrames + 1 : 0;
-                if (_resultFrames > ResultFrames || _sceneFrames >= MissionFrameCap)
-                {
-                    _resultFrames = 0;
-                    Scripts.interfaceScript!.QuitGame();
-                    _sceneFrames = -1;
-                }
-            }
-            else if (_sceneFrames > HomeFrames && _world.Scenes.PendingScene == null)
-            {
-                NextMission();
-            }
-        }
-
-        private void NextMission()
-        {
-            _world.Storage.SetInt(GameData.CurrentMissionKey, Missions[_missionCursor++ % Missions.Length]);
-            _world.Time.TimeScale = 1f;
-            _world.Scenes.Load(GamePlayScene.Name);
-            _sceneFrames = -1;
-        }
-
-        private void Mash()
-        {
-            _wasMashing = true;
-            _world.Input.SetKey(Keys[_random.Next(Keys.Length)], _random.Next(2) == 0);
-            var at = new Vector2(_random.NextSingle() * _world.Screen.Width, _random.NextSingle() * _world.Screen.Height);
-            if (_random.Next(2) == 0)
-            {
-                _world.Input.BeginTouch(TapFinger, at);
-            }
-            else
-            {
-                _world.Input.EndTouch(TapFinger, at);
-            }
-        }
-
-        private void Calm()
-        {
-            _wasMashing = false;
-            _world.Input.EndTouch(TapFinger);
-            foreach (var key in Keys)
-            {
-                _world.Input.SetKey(key, false);
-            }
-        }
-
-        /// <summary>Every hero and gun owned, every gun and item equipped, five uses of each item.</summary>
-        private static MemoryKeyValueStore FullKit()
-        {
-            var store = new MemoryKeyValueStore();
-            store.SetInt(GameData.StartShopKey, 1);
-            for (var i = 0; i < 4; i++)
-            {
-                store.SetInt($"hero_{i}", 1);
-            }
-            store.SetInt("equip_hero_0", 1);
-            for (var i = 0; i < 7; i++)
-            {
-                store.SetInt($"gun_{i}", 1);
-                store.SetInt($"equip_gun_{i}", 1);
-            }
-            for (var i = 0; i < 5; i++)
-            {
-                store.SetInt($"item_{i}", 1);
-                store.SetInt($"equip_item_{i}", 1);
-                store.SetInt($"value_item_{i}", 5);
-            }
-            return store;
-        }
     }
 }

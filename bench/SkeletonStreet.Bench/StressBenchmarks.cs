@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using SkeletonStreet.Harness;
 
 namespace SkeletonStreet.Bench;
 

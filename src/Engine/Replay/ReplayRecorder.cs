@@ -25,6 +25,8 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
     private readonly int _stepBits;
     private readonly bool[] _keysDown = new bool[KeyCount];
     private readonly bool[] _buttonsDown = new bool[GamepadButtonCount];
+    private readonly ButtonBits[] _keyStates = new ButtonBits[KeyCount];
+    private readonly ButtonBits[] _buttonStates = new ButtonBits[GamepadButtonCount];
     private readonly float[] _axes = new float[GamepadAxisCount];
     private int _screenWidth;
     private int _screenHeight;
@@ -59,8 +61,9 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
     {
         var input = world.Input;
         var screen = world.Screen;
-        var keys = CountKeys(input);
-        var buttons = CountButtons(input);
+        LatchStates(input);
+        var keys = CountChanged(_keyStates, _keysDown);
+        var buttons = CountChanged(_buttonStates, _buttonsDown);
         var axisMask = AxisMask(input);
         var parts = FrameParts.None;
         if (BitConverter.SingleToInt32Bits(realSeconds) != _stepBits)
@@ -110,11 +113,11 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
         }
         if (keys > 0)
         {
-            WriteKeys(input, keys);
+            WriteChanged(_keyStates, _keysDown, keys);
         }
         if (buttons > 0)
         {
-            WriteButtons(input, buttons);
+            WriteChanged(_buttonStates, _buttonsDown, buttons);
         }
         if (axisMask != 0)
         {
@@ -197,22 +200,25 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
     private static bool Changed(ButtonBits state, bool wasDown) =>
         (state & (ButtonBits.Pressed | ButtonBits.Released)) != 0 || ((state & ButtonBits.Down) != 0) != wasDown;
 
-    private int CountKeys(InputState input)
+    /// <summary>Reads the frame's state of every key and gamepad button once, for counting and writing.</summary>
+    private void LatchStates(InputState input)
     {
-        var count = 0;
         for (var i = 0; i < KeyCount; i++)
         {
-            count += Changed(KeyState(input, (Key)i), _keysDown[i]) ? 1 : 0;
+            _keyStates[i] = KeyState(input, (Key)i);
         }
-        return count;
-    }
-
-    private int CountButtons(InputState input)
-    {
-        var count = 0;
         for (var i = 0; i < GamepadButtonCount; i++)
         {
-            count += Changed(ButtonState(input, (GamepadButton)i), _buttonsDown[i]) ? 1 : 0;
+            _buttonStates[i] = ButtonState(input, (GamepadButton)i);
+        }
+    }
+
+    private static int CountChanged(ButtonBits[] states, bool[] wasDown)
+    {
+        var count = 0;
+        for (var i = 0; i < states.Length; i++)
+        {
+            count += Changed(states[i], wasDown[i]) ? 1 : 0;
         }
         return count;
     }
@@ -227,32 +233,18 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
         return mask;
     }
 
-    private void WriteKeys(InputState input, int count)
+    /// <summary>The count, then index and state of every key or button that changed; remembers which are held now.</summary>
+    private void WriteChanged(ButtonBits[] states, bool[] wasDown, int count)
     {
         _writer.Write((byte)count);
-        for (var i = 0; i < KeyCount; i++)
+        for (var i = 0; i < states.Length; i++)
         {
-            var state = KeyState(input, (Key)i);
-            if (Changed(state, _keysDown[i]))
+            var state = states[i];
+            if (Changed(state, wasDown[i]))
             {
                 _writer.Write((byte)i);
                 _writer.Write((byte)state);
-                _keysDown[i] = (state & ButtonBits.Down) != 0;
-            }
-        }
-    }
-
-    private void WriteButtons(InputState input, int count)
-    {
-        _writer.Write((byte)count);
-        for (var i = 0; i < GamepadButtonCount; i++)
-        {
-            var state = ButtonState(input, (GamepadButton)i);
-            if (Changed(state, _buttonsDown[i]))
-            {
-                _writer.Write((byte)i);
-                _writer.Write((byte)state);
-                _buttonsDown[i] = (state & ButtonBits.Down) != 0;
+                wasDown[i] = (state & ButtonBits.Down) != 0;
             }
         }
     }

@@ -1,4 +1,3 @@
-using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Tests.Autoplay;
 
@@ -11,9 +10,6 @@ namespace SkeletonStreet.Game.Tests.Quality;
 /// </summary>
 public sealed class FuzzInputTests
 {
-    /// <summary>Home's panel shortcuts: shop, awards, settings, bank.</summary>
-    private static readonly Key[] PanelKeys = [Key.S, Key.A, Key.O, Key.B];
-
     public static TheoryData<int, bool> Runs => new()
     {
         { 1, false }, { 2, false }, { 3, true }, { 4, true }, { 5, true },
@@ -30,14 +26,7 @@ public sealed class FuzzInputTests
         try
         {
             run.StartHome();
-            foreach (var key in PanelKeys)
-            {
-                run.World.Input.SetKey(key, true);
-                run.Step();
-                run.World.Input.SetKey(key, false);
-                run.TapEverything(40);
-                run.Mash(60);
-            }
+            run.VisitHomePanels(taps: 40, mashFrames: 60);
             run.TapEverything(120);
 
             run.StartLevel(1 + (seed % 6));

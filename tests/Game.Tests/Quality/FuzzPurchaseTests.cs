@@ -41,7 +41,7 @@ public sealed class FuzzPurchaseTests
     {
         var random = new Random(seed);
         var disk = new MemoryKeyValueStore();
-        var store = new CrashOnceStore(disk);
+        var store = new CrashingStore(disk);
         var scene = new ShopScene(store);
         var expected = 0;
         var script = new List<string>();
@@ -51,7 +51,7 @@ public sealed class FuzzPurchaseTests
             var action = random.Next(10);
             var id = Ids[random.Next(Ids.Length)];
             script.Add(action + ":" + id);
-            store.CrashOnWrite = null;
+            store.FailOnWrite = null;
             try
             {
                 switch (action)
@@ -63,8 +63,8 @@ public sealed class FuzzPurchaseTests
                     case 2:
                     case 3:
                         expected += sandbox.PendingPurchase is { } pending && sandbox.IsInitialized ? Packs[pending.Id] : 0;
-                        store.CrashOnWrite = random.Next(3) == 0 ? "Cash" : null;
-                        script[^1] += store.CrashOnWrite == null ? "" : "!";
+                        store.FailOnWrite = random.Next(3) == 0 ? "Cash" : null;
+                        script[^1] += store.FailOnWrite == null ? "" : "!";
                         sandbox.Confirm();
                         break;
                     case 4:
@@ -103,7 +103,7 @@ public sealed class FuzzPurchaseTests
                 Assert.Fail($"seed {seed}, step {step} [{string.Join(' ', script)}]: {e}");
             }
         }
-        store.CrashOnWrite = null;
+        store.FailOnWrite = null;
         var last = new ShopScene(store);
 
         Assert.True(expected == last.Cash, $"seed {seed}: confirmed {expected} cash of packs, credited {last.Cash} [{string.Join(' ', script)}]");
@@ -133,39 +133,4 @@ public sealed class FuzzPurchaseTests
 
     private static Product Stray(string id) =>
         new(new ProductDefinition(id, ProductKind.Consumable), id, id, "", availableToPurchase: true);
-
-    /// <summary>A store that throws on the next write of one key, as if the game stopped there, and remembers that it did.</summary>
-    private sealed class CrashOnceStore(IKeyValueStore inner) : IKeyValueStore
-    {
-        public string? CrashOnWrite { get; set; }
-
-        public bool Crashed { get; set; }
-
-        public bool InBatch => inner.InBatch;
-
-        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-
-        public void SetInt(string key, int value)
-        {
-            if (key == CrashOnWrite)
-            {
-                CrashOnWrite = null;
-                Crashed = true;
-                throw new IOException("the game stopped here");
-            }
-            inner.SetInt(key, value);
-        }
-
-        public bool HasKey(string key) => inner.HasKey(key);
-
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-
-        public void DeleteAll() => inner.DeleteAll();
-
-        public void BeginBatch() => inner.BeginBatch();
-
-        public void CommitBatch() => inner.CommitBatch();
-
-        public void CancelBatch() => inner.CancelBatch();
-    }
 }

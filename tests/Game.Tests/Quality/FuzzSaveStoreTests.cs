@@ -1,5 +1,4 @@
 using SkeletonStreet.Engine.Diagnostics;
-using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Missions;
 
@@ -14,8 +13,6 @@ namespace SkeletonStreet.Game.Tests.Quality;
 public sealed class FuzzSaveStoreTests
 {
     private static readonly int[] Extremes = [int.MinValue, int.MinValue + 1, -1_000_000, -2, -1, 0, 1, 2, 3, 17, 18, 19, 255, 1_000_000, int.MaxValue - 1, int.MaxValue];
-
-    private static readonly Key[] PanelKeys = [Key.S, Key.A, Key.O, Key.B];
 
     private static readonly Lazy<string[]> GameKeys = new(DiscoverKeys);
 
@@ -43,13 +40,7 @@ public sealed class FuzzSaveStoreTests
         try
         {
             run.StartHome();
-            foreach (var key in PanelKeys)
-            {
-                run.World.Input.SetKey(key, true);
-                run.Step();
-                run.World.Input.SetKey(key, false);
-                run.TapEverything(10);
-            }
+            run.VisitHomePanels(taps: 10);
             run.StartLevel(null);
             run.Step(240);
             run.Mash(60);
@@ -134,13 +125,7 @@ public sealed class FuzzSaveStoreTests
         var store = new ReadingStore();
         var run = new FuzzWorld(store, 1);
         run.StartHome();
-        foreach (var key in PanelKeys)
-        {
-            run.World.Input.SetKey(key, true);
-            run.Step();
-            run.World.Input.SetKey(key, false);
-            run.TapEverything(15);
-        }
+        run.VisitHomePanels(taps: 15);
         for (var mission = 1; mission <= 6; mission++)
         {
             run.StartLevel(mission);

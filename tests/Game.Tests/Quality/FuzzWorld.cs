@@ -9,6 +9,7 @@ using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Harness;
 
 namespace SkeletonStreet.Game.Tests.Quality;
 
@@ -23,9 +24,16 @@ internal sealed class FuzzWorld
     /// <summary>More frames than Home's loading bar takes.</summary>
     public const int HomeLoadingFrames = 600;
 
+    /// <summary>Home's panel shortcuts: shop, awards, settings, bank.</summary>
+    public static readonly Key[] HomePanelKeys = [Key.S, Key.A, Key.O, Key.B];
+
     private const int TapFinger = 3;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    /// <summary>Keys set down or up in each mashed frame.</summary>
+    private const int MashedKeys = 1;
+
+    /// <summary>Shares of a mashed frame's touch that lift the finger, against one to put it down and one to move it.</summary>
+    private const int MashedLifts = 1;
 
     private readonly List<Selectable> _scratch = [];
 
@@ -65,6 +73,25 @@ internal sealed class FuzzWorld
     {
         World.Scenes.LoadNow(HomeScene.Name);
         Step(HomeLoadingFrames);
+    }
+
+    /// <summary>
+    /// Opens each of Home's panels by its shortcut in turn (the key down for one frame) and taps
+    /// <paramref name="taps"/> times, then mashes for <paramref name="mashFrames"/> frames when asked to.
+    /// </summary>
+    public void VisitHomePanels(int taps, int mashFrames = 0)
+    {
+        foreach (var key in HomePanelKeys)
+        {
+            World.Input.SetKey(key, true);
+            Step();
+            World.Input.SetKey(key, false);
+            TapEverything(taps);
+            if (mashFrames > 0)
+            {
+                Mash(mashFrames);
+            }
+        }
     }
 
     /// <summary>Loads a level of <paramref name="mission"/>, or of whatever the store holds when null, and steps a second.</summary>
@@ -134,31 +161,10 @@ internal sealed class FuzzWorld
     {
         for (var i = 0; i < frames; i++)
         {
-            World.Input.SetKey(Keys[Random.Next(Keys.Length)], Random.Next(2) == 0);
-            var finger = Random.Next(-1, 3);
-            var at = new Vector2(Random.NextSingle() * World.Screen.Width, Random.NextSingle() * World.Screen.Height);
-            switch (Random.Next(3))
-            {
-                case 0:
-                    World.Input.BeginTouch(finger, at);
-                    break;
-                case 1:
-                    World.Input.MoveTouch(finger, at);
-                    break;
-                default:
-                    World.Input.EndTouch(finger, at);
-                    break;
-            }
+            RandomInput.Mash(World, Random, MashedKeys, MashedLifts);
             Step();
         }
-        foreach (var key in Keys)
-        {
-            World.Input.SetKey(key, false);
-        }
-        for (var finger = -1; finger < 3; finger++)
-        {
-            World.Input.EndTouch(finger);
-        }
+        RandomInput.ReleaseAll(World.Input);
         Step(2);
     }
 

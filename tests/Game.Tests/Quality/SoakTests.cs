@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SkeletonStreet.Game.Presentation;
+using SkeletonStreet.Harness;
 using Xunit.Abstractions;
 
 namespace SkeletonStreet.Game.Tests.Quality;
@@ -34,7 +35,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     public void Thirty_minutes_across_missions_leave_pools_objects_and_heap_flat_and_the_log_clean()
     {
         var watch = Stopwatch.StartNew();
-        var run = new SoakRun(Seed);
+        var run = new SoakSession(Seed);
         var scratch = new List<PoolIdentify>();
         var pooled = new List<int>();
         var objects = new List<int>();
@@ -52,7 +53,7 @@ public sealed class SoakTests(ITestOutputHelper output)
             {
                 warmHeap = SettledHeap();
             }
-            Assert.True(run.Frames < SessionFrames + SoakRun.MissionFrameCap * 2, "the session never came back to Home");
+            Assert.True(run.Frames < SessionFrames + SoakSession.MissionFrameCap * 2, "the session never came back to Home");
         }
         var endHeap = SettledHeap();
         watch.Stop();
@@ -65,7 +66,7 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         var errors = run.Log.Lines.Where(line => ErrorWords.Any(word => line.Contains(word, StringComparison.OrdinalIgnoreCase))).ToList();
         Assert.True(errors.Count == 0, "error lines in the log:\n" + string.Join('\n', errors.Take(20)));
-        Assert.True(run.MissionsStarted > SoakRun.Missions.Length, $"only {run.MissionsStarted} missions started: the session did not cycle through the kinds");
+        Assert.True(run.MissionsStarted > SoakSession.Missions.Count, $"only {run.MissionsStarted} missions started: the session did not cycle through the kinds");
         Assert.True(pooledLate <= Bound(pooledEarly), $"pooled clones grew: first half max {pooledEarly}, second half max {pooledLate}");
         Assert.True(objectsLate <= Bound(objectsEarly), $"scene objects grew: first half max {objectsEarly}, second half max {objectsLate}");
         Assert.NotNull(warmHeap);

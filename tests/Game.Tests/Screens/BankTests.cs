@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Screens;
+using SkeletonStreet.Game.Tests.Quality;
 
 namespace SkeletonStreet.Game.Tests.Screens;
 
@@ -291,37 +292,5 @@ public sealed class BankTests
             Restores++;
             onFinished(true);
         }
-    }
-
-    /// <summary>A store whose first write of one key fails, as a disk or process dying at that moment would.</summary>
-    private sealed class CrashingStore(IKeyValueStore inner) : IKeyValueStore
-    {
-        public string? FailOnWrite { get; set; }
-
-        public bool InBatch => inner.InBatch;
-
-        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
-
-        public void SetInt(string key, int value)
-        {
-            if (key == FailOnWrite)
-            {
-                FailOnWrite = null;
-                throw new IOException("the game stopped here");
-            }
-            inner.SetInt(key, value);
-        }
-
-        public bool HasKey(string key) => inner.HasKey(key);
-
-        public void DeleteKey(string key) => inner.DeleteKey(key);
-
-        public void DeleteAll() => inner.DeleteAll();
-
-        public void BeginBatch() => inner.BeginBatch();
-
-        public void CommitBatch() => inner.CommitBatch();
-
-        public void CancelBatch() => inner.CancelBatch();
     }
 }

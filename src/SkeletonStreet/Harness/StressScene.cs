@@ -17,24 +17,26 @@ using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 using NameWeapon = SkeletonStreet.Game.Player.WeaponController.NameWeapon;
 
-namespace SkeletonStreet.Bench;
+namespace SkeletonStreet.Harness;
 
 /// <summary>
-/// A headless street crowded with the real level content: the zombie, obstacle, pickup, combat and hero
-/// templates built as the level builds them, a hero stand-in in the middle of the street that takes
-/// every blow and zombie bullet, and <c>scale</c> × (150 zombies, 300 hero bullets, 40 obstacles) spawned
-/// through their pools over a street <c>scale</c> × 60 units long. Zombies and obstacles are made too
-/// tough to die, so every bullet that strikes one runs the whole hit (damage, slow-down, blood, sparks)
-/// and the crowd stays the same size. Before the first frame the scene warms what a long fight grows
-/// only now and then: the bullet pools hold every bullet at once (the hero's waiting in a frame in which
-/// all of them struck, and every shot the gun zombies can have in flight), and
-/// each zombie and obstacle takes a volley of <see cref="WarmVolley"/> harmless hits at once, so the blood
-/// and spark pools and every zombie's list of blood stuck to it start past their peaks. <see cref="Step"/> first re-fires the bullets that went back to
-/// their pool (hit or expired), so about the full count is in flight in every frame, then runs one frame.
-/// The scene owns its world; nothing else may step it, and it runs on the thread that built it (the pool
+/// A headless street crowded with the real level content, for the stress benchmark and the combat
+/// allocation test: the zombie, obstacle, pickup, combat and hero templates built as the level builds
+/// them, a hero stand-in in the middle of the street that takes every blow and zombie bullet, and the
+/// given zombies, hero bullets and obstacles spawned through their pools along the street (the
+/// benchmark's street: <c>scale</c> × 150 zombies, 300 bullets and 40 obstacles on <c>scale</c> × 60
+/// units). Zombies and obstacles are made too tough to die, so every bullet that strikes one runs the
+/// whole hit (damage, slow-down, blood, sparks) and the crowd stays the same size. Before the first
+/// frame the scene warms what a long fight grows only now and then: the bullet pools hold every bullet
+/// at once (the hero's waiting in a frame in which all of them struck, and every shot the gun zombies
+/// can have in flight), and each zombie and obstacle takes a volley of <see cref="WarmVolley"/>
+/// harmless hits at once, so the blood and spark pools and every zombie's list of blood stuck to it
+/// start past their peaks. <see cref="Step"/> first re-fires the bullets that went back to their pool
+/// (hit or expired), so about the full count is in flight in every frame, then runs one frame. The
+/// scene owns its world; nothing else may step it, and it runs on the thread that built it (the pool
 /// registry and the current world are per thread).
 /// </summary>
-internal sealed class StressScene
+public sealed class StressScene
 {
     public const int BaseZombies = 150;
     public const int BaseBullets = 300;
@@ -48,8 +50,10 @@ internal sealed class StressScene
     /// <summary>Health no bullet count of a benchmark run gets through: nothing on the street dies.</summary>
     public const int Unbreakable = 1_000_000_000;
 
-    /// <summary>Every fifth zombie is big and every fifth (offset) carries a gun; the rest are plain.</summary>
+    /// <summary>Of every <see cref="KindCycle"/> zombies the one at <see cref="BigSlot"/> is big and the one at <see cref="GunSlot"/> carries a gun; the rest are plain.</summary>
     public const int KindCycle = 5;
+    public const int BigSlot = 1;
+    public const int GunSlot = 3;
 
     /// <summary>Harmless hits each zombie and obstacle takes at once while the scene warms up.</summary>
     public const int WarmVolley = 32;
@@ -65,17 +69,25 @@ internal sealed class StressScene
 
     private readonly SceneObject[] _bullets;
     private readonly SceneObject _bulletTemplate;
-    private readonly Random _random = new(Seed);
+    private readonly Random _random;
     private readonly float _streetLength;
 
+    /// <summary>The benchmark's street: <paramref name="scale"/> times the base crowd on <paramref name="scale"/> times the base length.</summary>
     public StressScene(int scale)
+        : this(BaseZombies * scale, BaseBullets * scale, BaseObstacles * scale, BaseStreetLength * scale, Seed)
     {
-        Zombies = BaseZombies * scale;
-        Bullets = BaseBullets * scale;
-        Obstacles = BaseObstacles * scale;
-        _streetLength = BaseStreetLength * scale;
+    }
 
-        World = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = Seed });
+    /// <summary>A street of <paramref name="streetLength"/> units; <paramref name="seed"/> seeds the world and the spots everything is put at.</summary>
+    public StressScene(int zombies, int bullets, int obstacles, float streetLength, int seed)
+    {
+        Zombies = zombies;
+        Bullets = bullets;
+        Obstacles = obstacles;
+        _streetLength = streetLength;
+        _random = new Random(seed);
+
+        World = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = seed });
         Loop = new FrameLoop(World);
         World.MakeCurrent();
         StreetLayers.Define(World);
@@ -84,19 +96,19 @@ internal sealed class StressScene
 
         var combat = CombatTemplates.For(World);
         var pickups = PickupTemplates.Create(World);
-        var zombies = ZombieTemplates.Create(World, pickups.GoldCoin, combat.ZombieBullet);
-        var obstacles = ObstacleTemplates.Create(World, pickups);
+        var zombieKinds = ZombieTemplates.Create(World, pickups.GoldCoin, combat.ZombieBullet);
+        var obstacleKinds = ObstacleTemplates.Create(World, pickups);
         HeroFactory.CreateAll(World, new HeroEffects(World) { Bomb = combat.Bomb });
         _bulletTemplate = combat.BulletOf(NameWeapon.PISTOL)
             ?? throw new InvalidOperationException("The pistol has no bullet template.");
 
         // Nothing stands on the street yet, so the preloaded bullets' first steps at the origin hit nothing.
         SmartPool.Preload(_bulletTemplate, Bullets);
-        SmartPool.Preload(combat.ZombieBullet, Zombies / KindCycle * ShotsInFlight);
+        SmartPool.Preload(combat.ZombieBullet, GunZombies * ShotsInFlight);
         PlaceHero();
         var targets = new List<ITakeDamage>(Zombies + Obstacles);
-        SpawnZombies(zombies, targets);
-        SpawnObstacles(obstacles, targets);
+        SpawnZombies(zombieKinds, targets);
+        SpawnObstacles(obstacleKinds, targets);
         Volley(targets);
         _bullets = new SceneObject[Bullets];
         for (var i = 0; i < _bullets.Length; i++)
@@ -111,9 +123,14 @@ internal sealed class StressScene
 
     public int Zombies { get; }
 
+    /// <summary>Zombies of the crowd that carry a gun.</summary>
+    public int GunZombies => (Zombies + KindCycle - 1 - GunSlot) / KindCycle;
+
     public int Bullets { get; }
 
     public int Obstacles { get; }
+
+    public HeroStandIn Hero { get; private set; } = null!;
 
     /// <summary>Bullets re-fired since the scene was built: the ones that hit something or expired.</summary>
     public long Refired { get; private set; }
@@ -154,7 +171,7 @@ internal sealed class StressScene
         hero.Layer = StreetLayers.Player;
         hero.Transform.Position = new Vector3(_streetLength / 2f, (LaneLow + LaneHigh) / 2f, 0f);
         hero.AddComponent<BoxCollider2D>().Size = HeroRig.FeetBoxSize;
-        hero.AddComponent<HeroStandIn>();
+        Hero = hero.AddComponent<HeroStandIn>();
     }
 
     private void SpawnZombies(ZombieTemplates templates, List<ITakeDamage> targets)
@@ -167,8 +184,8 @@ internal sealed class StressScene
         {
             var template = (i % KindCycle) switch
             {
-                1 => templates.BigZombie,
-                3 => templates.GunZombie,
+                BigSlot => templates.BigZombie,
+                GunSlot => templates.GunZombie,
                 _ => templates.Zombie,
             };
             targets.Add(SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity).GetComponent<ITakeDamage>()!);

@@ -1,32 +1,33 @@
-using System.Numerics;
 using SkeletonStreet.Engine;
 using SkeletonStreet.Engine.Diagnostics;
-using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Mathematics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Autoplay;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
-using SkeletonStreet.Game.Tests.Autoplay;
 
-namespace SkeletonStreet.Game.Tests.Quality;
+namespace SkeletonStreet.Harness;
 
 /// <summary>
-/// A long session in one world, the way a player plays it: the autopilot plays a mission; when its
-/// result panel is up (or the mission has run <see cref="MissionFrameCap"/> frames) the run quits to
-/// Home, waits there a few seconds and starts the next mission of <see cref="Missions"/> (one of every
-/// kind, over and over). During <see cref="MashSeconds"/> of every <see cref="MashPeriodSeconds"/> the
-/// keyboard is mashed and the screen tapped at random on top of the pilot; a pause that the mashing
-/// opened is resumed once it stops. Every step is 1/60 s and every choice comes from one seeded random
-/// generator, so a run repeats frame for frame.
+/// A long session in one world, the way a player plays it, for the soak test and the soak benchmark:
+/// on the full kit's save the autopilot plays a mission; when its result panel has been up
+/// <see cref="GameRunner.ResultFrames"/> frames (or the mission has run <see cref="MissionFrameCap"/>
+/// frames) the session quits to Home, waits there <see cref="HomeFrames"/> frames and starts the next
+/// mission of <see cref="Missions"/> (one of every kind, over and over). During
+/// <see cref="MashSeconds"/> of every <see cref="MashPeriodSeconds"/> the keyboard is mashed and the
+/// screen tapped at random on top of the pilot; once the mashing stops everything it held is let go
+/// and a pause it opened is resumed. Every step is 1/60 s and every choice comes from one seeded
+/// random generator, so a session repeats frame for frame. The session owns its world and steps it
+/// on the calling thread (the game's registries are per thread).
 /// </summary>
-internal sealed class SoakRun
+public sealed class SoakSession
 {
     /// <summary>Kill, survive, defend, run, destroy, boss; then the later kill and tower missions.</summary>
-    public static readonly int[] Missions = [1, 2, 3, 4, 5, 6, 7, 9];
+    public static IReadOnlyList<int> Missions { get; } = [1, 2, 3, 4, 5, 6, 7, 9];
 
     /// <summary>Three minutes of play at most per mission, so the session sees many scene loads.</summary>
     public const int MissionFrameCap = 60 * 60 * 3;
@@ -37,10 +38,11 @@ internal sealed class SoakRun
     public const int MashPeriodSeconds = 40;
     public const int MashSeconds = 8;
 
-    /// <summary>Fingers the random taps use; the mouse finger is one of them.</summary>
-    private static readonly int[] Fingers = [InputState.MouseFingerId, 0, 1, 2];
+    /// <summary>Keys set down or up in each mashed frame.</summary>
+    private const int MashedKeys = 3;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    /// <summary>Shares of a mashed frame's touch that lift the finger, against one to put it down and one to move it.</summary>
+    private const int MashedLifts = 2;
 
     private readonly Random _random;
     private readonly FrameLoop _loop;
@@ -50,10 +52,13 @@ internal sealed class SoakRun
     private bool _missionRequested;
     private bool _wasMashing;
 
-    public SoakRun(int seed)
+    public SoakSession(int seed)
     {
         _random = new Random(seed);
-        Store = MissionRun.FullKit();
+        // As the game does before its first scene: every shared picture and sound is made now, so none
+        // first drawn in a later mission reads as heap growth.
+        ContentGeneration.MakeNow(Log);
+        Store = BalanceReport.Save(BalanceLoadout.Full);
         World = new World(new WorldOptions
         {
             Storage = Store,
@@ -87,14 +92,19 @@ internal sealed class SoakRun
     /// <summary>True on Home, past the loading bar and the wait: the quiet point between two missions.</summary>
     public bool BetweenMissions => World.Scenes.ActiveScene == HomeScene.Name && _sceneFrames == HomeFrames;
 
+    /// <summary>A level is running and its time is not stopped.</summary>
+    public bool Playing => World.Scenes.ActiveScene == GamePlayScene.Name && World.Time.TimeScale > 0f;
+
     public bool Mashing => Frames / 60 % MashPeriodSeconds >= MashPeriodSeconds - MashSeconds;
 
     /// <summary>One frame: the scene's next move, random input while mashing, then the step itself.</summary>
     public void Step()
     {
+        World.MakeCurrent();
         if (Mashing)
         {
-            Mash();
+            _wasMashing = true;
+            RandomInput.Mash(World, _random, MashedKeys, MashedLifts);
         }
         else
         {
@@ -139,7 +149,7 @@ internal sealed class SoakRun
 
     private void StartNextMission(bool now)
     {
-        World.Storage.SetInt(GameData.CurrentMissionKey, Missions[_missionCursor++ % Missions.Length]);
+        World.Storage.SetInt(GameData.CurrentMissionKey, Missions[_missionCursor++ % Missions.Count]);
         World.Time.TimeScale = 1f;
         if (now)
         {
@@ -154,43 +164,13 @@ internal sealed class SoakRun
         MissionsStarted++;
     }
 
-    private void Mash()
-    {
-        _wasMashing = true;
-        for (var i = 0; i < 3; i++)
-        {
-            World.Input.SetKey(Keys[_random.Next(Keys.Length)], _random.Next(2) == 0);
-        }
-        var finger = Fingers[_random.Next(Fingers.Length)];
-        var at = new Vector2(_random.NextSingle() * World.Screen.Width, _random.NextSingle() * World.Screen.Height);
-        switch (_random.Next(4))
-        {
-            case 0:
-                World.Input.BeginTouch(finger, at);
-                break;
-            case 1:
-                World.Input.MoveTouch(finger, at);
-                break;
-            default:
-                World.Input.EndTouch(finger, at);
-                break;
-        }
-    }
-
     /// <summary>Lets go of everything the mashing held and resumes a pause it opened, so the pilot plays on.</summary>
     private void Calm()
     {
         if (_wasMashing)
         {
             _wasMashing = false;
-            for (var i = 0; i < Fingers.Length; i++)
-            {
-                World.Input.EndTouch(Fingers[i]);
-            }
-            for (var i = 0; i < Keys.Length; i++)
-            {
-                World.Input.SetKey(Keys[i], false);
-            }
+            RandomInput.ReleaseAll(World.Input);
         }
         if (Scripts.interfaceScript?.pausePanel is { ActiveSelf: true })
         {
