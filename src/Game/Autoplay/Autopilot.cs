@@ -1,9 +1,12 @@
 using System.Numerics;
+using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
+using SkeletonStreet.Game.Content.Obstacles;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Autoplay;
@@ -20,7 +23,9 @@ namespace SkeletonStreet.Game.Autoplay;
 /// boss, which never flinches); with strikers on both sides it faces the larger group. With nothing to
 /// shoot it walks the mission's plan (<see cref="GoalPlan"/>), lining up with the nearest zombie a
 /// little off its lane so that it can be shot but cannot strike; in a defence the zombies nearest the
-/// fence come first, and in a distance mission only what stands close ahead is worth stopping for.
+/// fence come first, and in a distance mission only what stands ahead on the road is worth stopping for.
+/// The boss gets tactics of its own (<see cref="BossTactics"/>): shot from afar, kept at a distance,
+/// passed far out in depth when the hero is cornered.
 /// Guns and items are <see cref="Arsenal"/>'s choice; what it sees comes from <see cref="StreetScan"/>.
 /// </summary>
 public sealed class Autopilot : Behaviour
@@ -36,9 +41,11 @@ public sealed class Autopilot : Behaviour
 
     /// <summary>
     /// In a distance mission only zombies this near along the street are worth stopping for, and the
-    /// hero steps out of the lanes of those within <see cref="RunLookAhead"/> ahead.
+    /// hero steps out of the lanes of those within <see cref="RunLookAhead"/> ahead. Shooting the road
+    /// clear this far ahead costs a little time; running past them instead lets them gather behind the
+    /// hero and wear it down over a long run.
     /// </summary>
-    public const float RunShotRange = 4f;
+    public const float RunShotRange = 8f;
     public const float RunLookAhead = 3f;
 
     /// <summary>How long a dodge keeps its direction in depth, and how near the street's edge it turns to cross instead.</summary>
@@ -52,6 +59,7 @@ public sealed class Autopilot : Behaviour
     private readonly StreetScan _street = new();
     private readonly PilotKeys _keys = new();
     private readonly Arsenal _arsenal = new();
+    private readonly BossTactics _boss = new();
     private GamePanel? _panel;
     private float _reach;
     private bool _pressPhase;
@@ -69,6 +77,11 @@ public sealed class Autopilot : Behaviour
         if (hero == null || !hero.SceneObject.ActiveInHierarchy || hero.healthController is not { CurrentHealth: > 0 } health || Time.TimeScale == 0f)
         {
             _keys.ReleaseAll(input);
+            if (hero == null)
+            {
+                // Between levels: let go of the last level's panel so the unloaded scene can be freed.
+                _panel = null;
+            }
             return;
         }
         var mission = MissionManager.missionData;
@@ -119,6 +132,16 @@ public sealed class Autopilot : Behaviour
         {
             return Dodge(at, new Sighting(new Vector2(at.X, line), 0, false, false), sandwiched: true);
         }
+        if (armed && TargetChoice.FindBoss(_street.Zombies) is { } boss)
+        {
+            var (left, right) = Arena();
+            var others = TargetChoice.BestShot(_street.Zombies, at, facingRight, _reach) is { Boss: false } other && TargetChoice.Faces(other.At, at, facingRight);
+            var orders = _boss.Decide(at, facingRight, boss, left, right, _reach, others, Time.DeltaTime);
+            if (_boss.Evading || !TargetChoice.OtherStriker(_street.Zombies, at))
+            {
+                return orders;
+            }
+        }
         var threats = TargetChoice.Assess(_street.Zombies, at, facingRight, _reach);
         if (threats.Unstoppable is { } danger)
         {
@@ -145,6 +168,19 @@ public sealed class Autopilot : Behaviour
             return null;
         }
         return TargetChoice.Faces(target.At, at, facingRight) ? new Orders(Vector2.Zero, true) : Turn(at, target.At);
+    }
+
+    /// <summary>
+    /// The stretch of street the hero can walk: the view's walls (the camera never goes left of its
+    /// start) and, in a boss mission, the barrier across the street.
+    /// </summary>
+    private (float Left, float Right) Arena()
+    {
+        var camera = World.Rendering.MainCamera;
+        var centre = camera?.Transform.Position.X ?? 0f;
+        var half = (camera?.OrthographicSize ?? Camera.DefaultOrthographicSize) * World.Screen.Width / World.Screen.Height;
+        var right = MathF.Min(centre + half, ObstacleTuning.DefaultRightFenceX - ObstacleTuning.RightFenceWidth / 2f);
+        return (centre - half + CameraMove.WallInset, right - CameraMove.WallInset);
     }
 
     /// <summary>One frame of steering turns the hero round; it shoots from the next.</summary>
@@ -243,7 +279,7 @@ public sealed class Autopilot : Behaviour
         return up ? 1f : -1f;
     }
 
-    /// <summary>Zombies within <see cref="Arsenal.CrowdRadius"/> of the hero, for the bomb rain.</summary>
+    /// <summary>Zombies within <see cref="Arsenal.CrowdRadius"/> of the hero, for the bomb rain; the boss alone counts as a crowd.</summary>
     private int Crowd(Vector2 at)
     {
         var crowd = 0;
@@ -251,7 +287,7 @@ public sealed class Autopilot : Behaviour
         {
             if (Vector2.Distance(zombie.At, at) < Arsenal.CrowdRadius)
             {
-                crowd++;
+                crowd += zombie.Boss ? Arsenal.Crowd : 1;
             }
         }
         return crowd;

@@ -168,7 +168,6 @@ internal static class TargetChoice
         return best;
     }
 
-    /// <summary>The nearest zombie along the street within sight, rising ones included; null when the street is clear.</summary>
     /// <summary>The depth of the nearest zombie bullet about to hit the hero, or null when none is coming.</summary>
     public static float? IncomingBullet(List<Vector2> bullets, List<float> headings, Vector2 at)
     {
@@ -199,6 +198,7 @@ internal static class TargetChoice
         return false;
     }
 
+    /// <summary>The nearest zombie along the street within sight, rising ones included; null when the street is clear.</summary>
     public static Sighting? Nearest(List<Sighting> zombies, Vector2 at)
     {
         Sighting? best = null;
@@ -213,5 +213,31 @@ internal static class TargetChoice
             }
         }
         return best;
+    }
+
+    /// <summary>The boss, when it is on the street.</summary>
+    public static Sighting? FindBoss(List<Sighting> zombies)
+    {
+        foreach (var zombie in zombies)
+        {
+            if (zombie.Boss)
+            {
+                return zombie;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether a zombie other than the boss can strike the hero now.</summary>
+    public static bool OtherStriker(List<Sighting> zombies, Vector2 at)
+    {
+        foreach (var zombie in zombies)
+        {
+            if (!zombie.Boss && CanStrike(zombie, at))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -98,4 +98,60 @@ public sealed class PilotTests
         Assert.False(world.Input.IsKeyDown(swap));
         Assert.True(keys.Tap(DesktopAction.SwapWeapon));
     }
+
+    public enum BossMove
+    {
+        Shoot,
+        Turn,
+        BackOff,
+        SlipAside,
+    }
+
+    /// <summary>Arena edges for the boss cases: the hero at x = 10 has 8 units on its left and 0.5 on its right.</summary>
+    private const float ArenaLeft = 2f;
+    private const float ArenaRight = 10.5f;
+
+    [Theory]
+    [InlineData(-5f, 0.1f, false, 800, false, BossMove.Shoot)] // walking up in the hero's lane: shoot it
+    [InlineData(-5f, 0.1f, true, 800, false, BossMove.Turn)] // behind the hero: turn round first
+    [InlineData(-1.5f, 0f, false, 800, false, BossMove.SlipAside)] // near, the wall behind the hero: get past it in depth
+    [InlineData(1.5f, 0f, true, 800, false, BossMove.BackOff)] // near, open street behind: back off along it
+    [InlineData(1.5f, 0f, true, 40, false, BossMove.Shoot)] // a few rounds from dead: finish it off
+    [InlineData(-1.5f, 0f, false, 800, true, BossMove.Shoot)] // still rising, it cannot strike yet
+    public void The_boss_is_shot_from_afar_and_kept_at_a_distance(float dx, float dy, bool facingRight, int health, bool rising, BossMove expected)
+    {
+        var tactics = new BossTactics();
+        var boss = new Sighting(Hero + new Vector2(dx, dy), health, Boss: true, rising);
+
+        var orders = tactics.Decide(Hero, facingRight, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
+
+        var away = dx > 0f ? -1f : 1f;
+        var move = orders.Attack ? BossMove.Shoot
+            : orders.Move.Y != 0f && orders.Move.X == 0f ? BossMove.SlipAside
+            : orders.Move.X == away ? BossMove.BackOff
+            : orders.Move.X == -away ? BossMove.Turn
+            : (BossMove)(-1);
+        Assert.Equal(expected, move);
+    }
+
+    [Fact]
+    public void A_cornered_hero_crosses_the_bosss_lane_only_far_out_in_depth_and_the_pass_ends_behind_it()
+    {
+        var tactics = new BossTactics();
+        var boss = new Sighting(Hero + new Vector2(-1.5f, 0f), 800, Boss: true, Rising: false);
+
+        var start = tactics.Decide(Hero, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
+        Assert.True(tactics.Evading);
+        Assert.Equal(0f, start.Move.X);
+
+        var aside = Hero + new Vector2(0f, BossTactics.PassClear + 0.1f);
+        var crossing = tactics.Decide(aside, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
+        Assert.Equal(-1f, crossing.Move.X);
+        Assert.True(crossing.Move.Y > 0f);
+
+        var past = boss.At + new Vector2(-(BossTactics.PassedBy + 0.5f), BossTactics.PassOffset);
+        var after = tactics.Decide(past, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
+        Assert.False(tactics.Evading);
+        Assert.Equal(1f, after.Move.X); // facing away from the boss now behind it: turn round to shoot again
+    }
 }

@@ -9,10 +9,10 @@ namespace SkeletonStreet.Game.Tests.Enemies;
 public sealed class ZombieBossTests
 {
     [Theory]
-    [InlineData(6, 630)]
-    [InlineData(12, 660)]
-    [InlineData(18, 690)]
-    public void A_boss_gets_five_health_per_mission_index_with_its_cap_raised_so_it_is_real(int mission, int health)
+    [InlineData(6, 840)]
+    [InlineData(12, 1080)]
+    [InlineData(18, 1320)]
+    public void A_boss_gets_forty_health_per_mission_index_with_its_cap_raised_so_it_is_real(int mission, int health)
     {
         Assert.Equal(600, ZombieTuning.Boss.MaxHealth);
         var scene = new ZombieScene(mission, heroAt: new Vector3(-6f, -2f, 0f));
@@ -37,8 +37,8 @@ public sealed class ZombieBossTests
         var again = scene.Spawn(ZombieKind.Boss);
 
         Assert.Same(boss, again);
-        Assert.Equal(660, boss.healthController!.CurrentHealth);
-        Assert.Equal(660, boss.healthController.MaxHealth);
+        Assert.Equal(1080, boss.healthController!.CurrentHealth);
+        Assert.Equal(1080, boss.healthController.MaxHealth);
     }
 
     [Fact]
@@ -56,7 +56,8 @@ public sealed class ZombieBossTests
         var scene = new ZombieScene(6, heroAt: new Vector3(-6f, -2f, 0f));
         var boss = scene.Risen(ZombieKind.Boss, new Vector3(2f, -2f, 0f));
 
-        for (var i = 0; i < 70; i++)
+        var hits = boss.healthController!.MaxHealth / 10;
+        for (var i = 0; i < hits; i++)
         {
             boss.GetDamage(10, boss.Transform.Position + new Vector3(-0.2f, 1f, 0f));
             scene.Step();

@@ -89,11 +89,14 @@ public sealed record ZombieTuning(
 
     /// <summary>
     /// Never flinches and is never slowed; its template maximum grows by
-    /// <see cref="LittleZombieController.BossHealthPerMission"/> per mission index on every spawn.
+    /// <see cref="LittleZombieController.BossHealthPerMission"/> per mission index on every spawn. It
+    /// walks at well under half the hero's speed and changes lanes slowly: a blow takes almost a third
+    /// of a hero's health, so the fight is about keeping out of its reach while shooting it down, and a
+    /// faster boss left a hero among the mission's other zombies no room to do that.
     /// </summary>
     public static readonly ZombieTuning Boss = new(
         Kind.BOSS, MaxHealth: 600,
-        MaxHorizontalSpeed: 1.2f, MaxVerticalSpeed: 1f, SpeedSlowHorizontal: 1.2f, SpeedSlowVertical: 1f,
+        MaxHorizontalSpeed: 0.9f, MaxVerticalSpeed: 0.8f, SpeedSlowHorizontal: 0.9f, SpeedSlowVertical: 0.8f,
         BlowDamage: 30, BlowRadius: 0.65f, BlowForward: 0.85f, BlowHeight: 0.2f,
         AttackSeconds: 1.2f, BlowAfterSeconds: 0.7f,
         RiseSeconds: 1.8f, WalkSeconds: 1.4f, HurtSeconds: 0.3f, DeadSeconds: 1.4f,
