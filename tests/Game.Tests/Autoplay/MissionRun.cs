@@ -20,34 +20,8 @@ public static class MissionRun
     /// <summary>The same cap a headless autopiloted run has: 15 minutes of play.</summary>
     public const int FrameLimit = 60 * 60 * 15;
 
-    public const int Heroes = 4;
-    public const int Guns = 7;
-    public const int Items = 5;
-    public const int ItemUses = 5;
-
     /// <summary>A save where every hero and gun is owned, every gun and item equipped, each item with five uses.</summary>
-    public static MemoryKeyValueStore FullKit()
-    {
-        var store = new MemoryKeyValueStore();
-        store.SetInt(GameData.StartShopKey, 1);
-        for (var i = 0; i < Heroes; i++)
-        {
-            store.SetInt($"hero_{i}", 1);
-        }
-        store.SetInt("equip_hero_0", 1);
-        for (var i = 0; i < Guns; i++)
-        {
-            store.SetInt($"gun_{i}", 1);
-            store.SetInt($"equip_gun_{i}", 1);
-        }
-        for (var i = 0; i < Items; i++)
-        {
-            store.SetInt($"item_{i}", 1);
-            store.SetInt($"equip_item_{i}", 1);
-            store.SetInt($"value_item_{i}", ItemUses);
-        }
-        return store;
-    }
+    public static MemoryKeyValueStore FullKit() => BalanceReport.Save(BalanceLoadout.Full);
 
     /// <summary>Plays the mission and tells whether it ended completed, with the run's summary line.</summary>
     public static (bool Completed, string Summary) Play(int mission, int seed, MemoryKeyValueStore store)
