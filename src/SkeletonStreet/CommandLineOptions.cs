@@ -36,7 +36,7 @@ public static class CommandLineOptions
             Description = "Open the window WIDTHxHEIGHT window units large for this run (the remembered size is kept)",
             CustomParser = ParseWindowSize,
         };
-        var record = new Option<string>("--record") { Description = "Write a replay of this run to FILE: the seed, the clock readings and every frame's input" };
+        var record = new Option<string>("--record") { Description = "Write a replay of this run to FILE: its seed, the clock readings and every frame's input" };
         var replay = new Option<string>("--replay") { Description = "Play the replay in FILE back headless; it ends in the recorded run's summary line" };
         var balanceReport = new Option<bool>("--balance-report") { Description = "Play every mission with the autopilot over seeds and three loadouts and print a table" };
         var runs = WholeNumber("--runs", "Seeds per mission and loadout in the balance report (default 5)", 1, MaxRuns);

@@ -2,7 +2,7 @@ namespace SkeletonStreet.Game.Tests.Quality;
 
 /// <summary>
 /// Random and malformed command lines: parsing answers 0 (help, version), 2 with one error line, or a
-/// set of options within their ranges, and never throws. A failure names the seed and the arguments.
+/// set of options within their ranges, and never throws. A failure names its random seed and the arguments.
 /// </summary>
 public sealed class FuzzCommandLineTests
 {

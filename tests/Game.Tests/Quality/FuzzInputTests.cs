@@ -6,7 +6,7 @@ namespace SkeletonStreet.Game.Tests.Quality;
 /// <summary>
 /// Random input on the game's scenes: every live control of Home and of a level tapped in random
 /// order with every panel opened in turn, random touches and mashed keys in between. Nothing may
-/// throw, and no amount the wallet or the shop keeps may go below zero. A failure names the seed.
+/// throw, and no amount the wallet or the shop keeps may go below zero. A failure names its random seed.
 /// </summary>
 public sealed class FuzzInputTests
 {

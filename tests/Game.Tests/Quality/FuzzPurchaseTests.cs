@@ -9,7 +9,7 @@ namespace SkeletonStreet.Game.Tests.Quality;
 /// repeated initialisation, restores, stray and out-of-order callbacks, and crashes at the moment the
 /// credit is written (the game stops; the next launch starts over the same save). Nothing may throw
 /// but the crash itself, and once a last launch has delivered what was left, the cash is exactly the
-/// packs confirmed: none lost, none credited twice. A failure names the seed and the script so far.
+/// packs confirmed: none lost, none credited twice. A failure names its random seed and the script so far.
 /// </summary>
 public sealed class FuzzPurchaseTests
 {

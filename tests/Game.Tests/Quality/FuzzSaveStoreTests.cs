@@ -8,7 +8,7 @@ namespace SkeletonStreet.Game.Tests.Quality;
 /// A save that holds anything: every key the game reads set to huge, negative or random numbers, with
 /// random keys beside them, must still let Home and a level run; a save file cut short or overwritten
 /// with garbage must be moved aside at launch with the progress of a good save kept. A failure names
-/// the seed and the values it drew.
+/// its random seed and the values it drew.
 /// </summary>
 public sealed class FuzzSaveStoreTests
 {
