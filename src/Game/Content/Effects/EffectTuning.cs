@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Rendering;
 
 namespace SkeletonStreet.Game.Content.Effects;
@@ -52,34 +53,20 @@ public static class EffectTuning
     public const float DebrisSize = 0.12f;
     public const int FlashParticles = 3;
     public const float FlashSeconds = 0.12f;
-    public const int FireballParticles = 16;
-    public const float FireballSpeedMin = 0.4f;
-    public const float FireballSpeedMax = 1.4f;
-    public const float FireballLifeMin = 0.3f;
-    public const float FireballLifeMax = 0.55f;
-    public const float FireballRise = 1.2f;
-    public const int SmokeParticles = 10;
-    public const float SmokeSpeedMin = 0.2f;
-    public const float SmokeSpeedMax = 0.8f;
-    public const float SmokeLifeMin = 0.6f;
-    public const float SmokeLifeMax = ExplosionSeconds - 0.1f;
-    public const float SmokeRise = 1f;
 
     /// <summary>Sizes of the blast's parts at birth, in multiples of the blast radius, and their growth over their lives.</summary>
     public const float FlashSizeMin = 3f;
     public const float FlashSizeMax = 4f;
     public const float FlashGrowth = 1.4f;
-    public const float FireballSizeMin = 1.2f;
-    public const float FireballSizeMax = 2f;
-    public const float FireballGrowth = 1.6f;
-    public const float SmokeSizeMin = 1.5f;
-    public const float SmokeSizeMax = 2.5f;
-    public const float SmokeGrowth = 1.8f;
     public static readonly Color FlashWhite = new(255, 252, 230);
     public static readonly Color FireYellow = new(255, 220, 90);
     public static readonly Color FireRed = new(200, 40, 20, 0);
-    public static readonly Color SmokeGrey = new(90, 84, 84, 200);
-    public static readonly Color SmokeFade = new(60, 56, 60, 0);
+
+    /// <summary>The blast's fireball and the smoke that rolls up behind it.</summary>
+    public static readonly BlastCloud Fireball = new(16, new FloatRange(0.4f, 1.4f), new FloatRange(0.3f, 0.55f),
+        new FloatRange(1.2f, 2f), 1.6f, FireYellow, FireRed, Rise: 1.2f);
+    public static readonly BlastCloud Smoke = new(10, new FloatRange(0.2f, 0.8f), new FloatRange(0.6f, ExplosionSeconds - 0.1f),
+        new FloatRange(1.5f, 2.5f), 1.8f, new Color(90, 84, 84, 200), new Color(60, 56, 60, 0), Rise: 1f);
 
     /// <summary>World units of the blast: the fireball's spread; debris reaches about speed × life further.</summary>
     public const float RocketBlastRadius = 0.35f;

@@ -68,35 +68,8 @@ internal static class ExplosionTemplates
         debris.KillOnCollision = true;
         root.AddComponent<FX_GiveDamage>().damage = debrisDamage;
 
-        var smoke = Part(world, root, "Smoke", visualLift);
-        smoke.Sprite = puff;
-        smoke.Duration = EffectTuning.FlashSeconds;
-        smoke.Bursts = [new ParticleBurst(0f, EffectTuning.SmokeParticles)];
-        smoke.Shape = ParticleShape.Circle;
-        smoke.Radius = radius;
-        smoke.StartSpeed = new FloatRange(EffectTuning.SmokeSpeedMin, EffectTuning.SmokeSpeedMax);
-        smoke.StartLifetime = new FloatRange(EffectTuning.SmokeLifeMin, EffectTuning.SmokeLifeMax);
-        smoke.StartSize = new FloatRange(radius * EffectTuning.SmokeSizeMin, radius * EffectTuning.SmokeSizeMax);
-        smoke.EndSizeFactor = EffectTuning.SmokeGrowth;
-        smoke.StartColor = EffectTuning.SmokeGrey;
-        smoke.EndColor = EffectTuning.SmokeFade;
-        smoke.Gravity = new Vector2(0f, EffectTuning.SmokeRise);
-        smoke.RendererSortingOrder = order + 1;
-
-        var fireball = Part(world, root, "Fireball", visualLift);
-        fireball.Sprite = puff;
-        fireball.Duration = EffectTuning.FlashSeconds;
-        fireball.Bursts = [new ParticleBurst(0f, EffectTuning.FireballParticles)];
-        fireball.Shape = ParticleShape.Circle;
-        fireball.Radius = radius;
-        fireball.StartSpeed = new FloatRange(EffectTuning.FireballSpeedMin, EffectTuning.FireballSpeedMax);
-        fireball.StartLifetime = new FloatRange(EffectTuning.FireballLifeMin, EffectTuning.FireballLifeMax);
-        fireball.StartSize = new FloatRange(radius * EffectTuning.FireballSizeMin, radius * EffectTuning.FireballSizeMax);
-        fireball.EndSizeFactor = EffectTuning.FireballGrowth;
-        fireball.StartColor = EffectTuning.FireYellow;
-        fireball.EndColor = EffectTuning.FireRed;
-        fireball.Gravity = new Vector2(0f, EffectTuning.FireballRise);
-        fireball.RendererSortingOrder = order + 2;
+        Cloud(world, root, "Smoke", visualLift, puff, radius, EffectTuning.Smoke, order + 1);
+        Cloud(world, root, "Fireball", visualLift, puff, radius, EffectTuning.Fireball, order + 2);
 
         var flash = Part(world, root, "Flash", visualLift);
         flash.Sprite = puff;
@@ -126,6 +99,25 @@ internal static class ExplosionTemplates
     }
 
     /// <summary>A one-shot burst on a child <paramref name="lift"/> above the root, playing whenever the effect is activated.</summary>
+    /// <summary>A burst of puffs in a circle of the blast radius, sized by it, that grow, fade and rise.</summary>
+    private static void Cloud(World world, SceneObject root, string name, float lift, Sprite puff, float radius, BlastCloud cloud, int order)
+    {
+        var part = Part(world, root, name, lift);
+        part.Sprite = puff;
+        part.Duration = EffectTuning.FlashSeconds;
+        part.Bursts = [new ParticleBurst(0f, cloud.Particles)];
+        part.Shape = ParticleShape.Circle;
+        part.Radius = radius;
+        part.StartSpeed = cloud.Speed;
+        part.StartLifetime = cloud.Life;
+        part.StartSize = new FloatRange(radius * cloud.SizeFactor.Min, radius * cloud.SizeFactor.Max);
+        part.EndSizeFactor = cloud.Growth;
+        part.StartColor = cloud.Start;
+        part.EndColor = cloud.End;
+        part.Gravity = new Vector2(0f, cloud.Rise);
+        part.RendererSortingOrder = order;
+    }
+
     private static ParticleSystem Part(World world, SceneObject root, string name, float lift)
     {
         var part = world.CreateTemplate(name, root.Transform);
