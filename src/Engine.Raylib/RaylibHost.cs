@@ -117,6 +117,13 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 {
                     screenshotWritten = renderer.SaveFrame(Options.ScreenshotPath);
                     screenshotTaken = true;
+                    if (Options.ReferenceScreenshotPath is { Length: > 0 } reference)
+                    {
+                        renderer.DrawCornerByCorner = true;
+                        renderer.Render(world);
+                        screenshotWritten &= renderer.SaveFrame(reference);
+                        renderer.DrawCornerByCorner = false;
+                    }
                 }
                 renderer.Present();
                 if (Native.IsWindowResized())

@@ -25,6 +25,13 @@ public sealed class RaylibHostOptions
     /// <summary>Where to write the last frame as a PNG before the window closes; null writes nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Where to write the same last frame a second time, drawn corner by corner as the renderer drew
+    /// before each quad became one call; null writes nothing. A developer's check that the single-call
+    /// path draws the same pixels, set from the environment variable SKELETON_STREET_REFERENCE_SHOT.
+    /// </summary>
+    public string? ReferenceScreenshotPath { get; init; } = Environment.GetEnvironmentVariable("SKELETON_STREET_REFERENCE_SHOT");
+
     /// <summary>What the window shows, and waits for, before its first frame; null starts the frames at once.</summary>
     public StartupScreen? Startup { get; init; }
 
