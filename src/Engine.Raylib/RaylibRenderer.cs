@@ -15,10 +15,10 @@ namespace SkeletonStreet.Engine.Raylib;
 ///
 /// <see cref="Render"/> opens the frame and draws; the caller may read it back with
 /// <see cref="SaveFrame"/> and then shows it with <see cref="Present"/>, which also lets Raylib poll
-/// the window's input and wait for the target frame rate. A sprite is one native call: its quad is
-/// a rectangle, turned, scaled or mirrored, drawn from the sprite's place on an atlas page; only a
-/// sheared quad is sent corner by corner. Back-face culling is off because mirrored quads turn their
-/// winding round. Main thread only, between opening and closing the window.
+/// the window's input and wait for the target frame rate. The world's quads are gathered by a
+/// <see cref="QuadBatch"/> and sent in one upload, drawn from the sprites' places on shared atlas
+/// pages; each interface sprite is one native call. Back-face culling is off because mirrored quads
+/// turn their winding round. Main thread only, between opening and closing the window.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     private const float RightAngleTolerance = 1e-4f;
 
     private readonly TextureCache _textures = new();
+    private readonly QuadBatch _batch = new();
     private readonly DefaultFontText _font = new();
     private readonly Stack<Rect> _clips = new();
     private World? _world;
@@ -140,6 +141,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         Watch(null);
+        _batch.Dispose();
         _textures.Dispose();
     }
 
@@ -173,21 +175,51 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// Draws a world list through a view that maps world units to Raylib pixels (y down), inside an
-    /// open frame. <see cref="Render"/> calls it with the main camera's view; benchmarks call it directly.
+    /// open frame: every quad goes into the quad batch, which uploads them once and draws them in runs
+    /// of one atlas page. <see cref="Render"/> calls it with the main camera's view; benchmarks call it
+    /// directly.
     /// </summary>
     public void DrawWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToPixels)
     {
-        var blank = new TextureRegion(
-            new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
-            new Rectangle(0f, 0f, 1f, 1f));
+        var blank = Rlgl.GetTextureIdDefault();
+        if (DrawCornerByCorner)
+        {
+            foreach (ref readonly var item in items)
+            {
+                var m = item.Transform * worldToPixels;
+                var a = Vector2.Transform(Vector2.Zero, m);
+                var b = Vector2.Transform(Vector2.UnitX, m);
+                var c = Vector2.Transform(Vector2.One, m);
+                var d = Vector2.Transform(Vector2.UnitY, m);
+                if (item.Sprite == null)
+                {
+                    DrawQuad(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color);
+                    continue;
+                }
+                var region = _textures.Get(item.Sprite);
+                DrawQuad(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color);
+            }
+            return;
+        }
+        QuadBatch.Begin();
+        var batch = _batch;
         foreach (ref readonly var item in items)
         {
-            var region = item.Sprite == null ? blank : _textures.Get(item.Sprite);
             var m = item.Transform * worldToPixels;
-            DrawRegion(region,
-                Vector2.Transform(Vector2.Zero, m), Vector2.Transform(Vector2.UnitX, m),
-                Vector2.Transform(Vector2.One, m), Vector2.Transform(Vector2.UnitY, m), item.Color);
+            // The unit square's corners, as Vector2.Transform gives them.
+            var a = new Vector2(m.M31, m.M32);
+            var b = new Vector2(m.M11 + m.M31, m.M12 + m.M32);
+            var c = new Vector2(m.M11 + m.M21 + m.M31, m.M12 + m.M22 + m.M32);
+            var d = new Vector2(m.M21 + m.M31, m.M22 + m.M32);
+            if (item.Sprite == null)
+            {
+                batch.Add(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color);
+                continue;
+            }
+            var region = _textures.Get(item.Sprite);
+            batch.Add(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color);
         }
+        batch.Flush();
     }
 
     /// <summary>

@@ -10,7 +10,18 @@ namespace SkeletonStreet.Engine.Raylib;
 /// Where a sprite's pixels are on the GPU: a texture and the sprite's rectangle in it, in texture
 /// pixels, row 0 being the sprite's bottom row.
 /// </summary>
-internal readonly record struct TextureRegion(Texture2D Texture, Rectangle Source);
+internal readonly record struct TextureRegion(Texture2D Texture, Rectangle Source)
+{
+    /// <summary>The rectangle's left edge in texture coordinates.</summary>
+    public float U0 { get; } = Source.X / Texture.Width;
+
+    /// <summary>The rectangle's bottom row in texture coordinates.</summary>
+    public float V0 { get; } = Source.Y / Texture.Height;
+
+    public float U1 { get; } = (Source.X + Source.Width) / Texture.Width;
+
+    public float V1 { get; } = (Source.Y + Source.Height) / Texture.Height;
+}
 
 /// <summary>
 /// The sprites' pixels on the GPU. Sprites up to <see cref="MaxPackedSide"/> pixels a side are packed
@@ -63,7 +74,11 @@ internal sealed class TextureCache : IDisposable
     public TextureRegion Get(Sprite sprite)
     {
         Entry? entry;
-        if (ReferenceEquals(sprite, _lastSprite))
+        if (sprite.BackendEntry is Entry known && ReferenceEquals(known.Cache, this))
+        {
+            entry = known;
+        }
+        else if (ReferenceEquals(sprite, _lastSprite))
         {
             entry = _lastEntry!;
         }
@@ -72,6 +87,7 @@ internal sealed class TextureCache : IDisposable
             entry = Upload(sprite);
             _bySprite.Add(sprite, entry);
             _entries.Add(entry);
+            sprite.BackendEntry ??= entry;
         }
         if (entry.Version != sprite.Version)
         {
@@ -123,6 +139,10 @@ internal sealed class TextureCache : IDisposable
             {
                 Native.UnloadTexture(entry.Texture);
             }
+            if (entry.Owner.TryGetTarget(out var sprite) && ReferenceEquals(sprite.BackendEntry, entry))
+            {
+                sprite.BackendEntry = null;
+            }
         }
         foreach (var page in _pages)
         {
@@ -141,7 +161,7 @@ internal sealed class TextureCache : IDisposable
         if (sprite.Width > MaxPackedSide || sprite.Height > MaxPackedSide)
         {
             var texture = UploadOwn(sprite);
-            return new Entry(owner, texture, null, 0, 0, new Rectangle(0, 0, sprite.Width, sprite.Height), sprite.Version);
+            return new Entry(this, owner, texture, null, 0, 0, new Rectangle(0, 0, sprite.Width, sprite.Height), sprite.Version);
         }
         var w = sprite.Width + 2;
         var h = sprite.Height + 2;
@@ -164,7 +184,7 @@ internal sealed class TextureCache : IDisposable
         }
         page.LiveSprites++;
         WritePadded(page.Texture, x, y, sprite);
-        return new Entry(owner, page.Texture, page, x, y, new Rectangle(x + 1, y + 1, sprite.Width, sprite.Height), sprite.Version);
+        return new Entry(this, owner, page.Texture, page, x, y, new Rectangle(x + 1, y + 1, sprite.Width, sprite.Height), sprite.Version);
     }
 
     private static Texture2D NewPage()
@@ -258,9 +278,12 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
-    private sealed class Entry(WeakReference<Sprite> owner, Texture2D texture, AtlasPage? page, int paddedX, int paddedY,
-        Rectangle source, int version)
+    private sealed class Entry(TextureCache cache, WeakReference<Sprite> owner, Texture2D texture, AtlasPage? page,
+        int paddedX, int paddedY, Rectangle source, int version)
     {
+        /// <summary>The cache that made the entry: a sprite drawn by two renderers keeps the first one's.</summary>
+        public TextureCache Cache { get; } = cache;
+
         public WeakReference<Sprite> Owner { get; } = owner;
 
         public Texture2D Texture { get; } = texture;
