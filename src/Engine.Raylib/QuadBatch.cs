@@ -28,6 +28,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     private readonly Vertex* _vertices;
     private readonly int[] _runStarts = new int[Capacity];
     private readonly uint[] _runTextures = new uint[Capacity];
+    private readonly bool[] _runBlended = new bool[Capacity];
     private uint _vao;
     private uint _vbo;
     private uint _ebo;
@@ -45,24 +46,37 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// <summary>Quads added since the last flush.</summary>
     public int Count => _count;
 
+    /// <summary>True when the next quad would first flush the batch.</summary>
+    public bool IsFull => _count == Capacity;
+
+    /// <summary>Forgets the quads added since the last flush, unsent: something opaque covers them all.</summary>
+    public void Discard()
+    {
+        _count = 0;
+        _runs = 0;
+    }
+
     /// <summary>Flushes Raylib's own batch, so that the quads added next are drawn after it.</summary>
     public static void Begin() => Rlgl.DrawRenderBatchActive();
 
     /// <summary>
     /// One quad with corners a, b, c, d (in pixels, the current view's) and texture coordinates
-    /// (u0, v0) at a, (u1, v0) at b, (u1, v1) at c and (u0, v1) at d.
+    /// (u0, v0) at a, (u1, v0) at b, (u1, v1) at c and (u0, v1) at d. An opaque quad (a fully opaque
+    /// picture, an opaque tint) is drawn without blending, which gives the same pixels for less work.
     /// </summary>
     public void Add(uint texture, Vector2 a, Vector2 b, Vector2 c, Vector2 d, float u0, float v0, float u1, float v1,
-        EngineColor color)
+        EngineColor color, bool opaque = false)
     {
         if (_count == Capacity)
         {
             Flush();
         }
-        if (_runs == 0 || _runTextures[_runs - 1] != texture)
+        var blended = !opaque;
+        if (_runs == 0 || _runTextures[_runs - 1] != texture || _runBlended[_runs - 1] != blended)
         {
             _runStarts[_runs] = _count;
             _runTextures[_runs] = texture;
+            _runBlended[_runs] = blended;
             _runs++;
         }
         var rgba = (uint)color.R | ((uint)color.G << 8) | ((uint)color.B << 16) | ((uint)color.A << 24);
@@ -104,7 +118,15 @@ internal sealed unsafe class QuadBatch : IDisposable
             var start = _runStarts[run];
             var end = run + 1 < _runs ? _runStarts[run + 1] : _count;
             Rlgl.EnableTexture(_runTextures[run]);
+            if (!_runBlended[run])
+            {
+                Rlgl.DisableColorBlend();
+            }
             Rlgl.DrawVertexArrayElements(start * IndicesPerQuad, (end - start) * IndicesPerQuad, null);
+            if (!_runBlended[run])
+            {
+                Rlgl.EnableColorBlend();
+            }
         }
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();

@@ -66,10 +66,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         var height = world.Screen.Height;
         var camera = world.Rendering.MainCamera;
-        Native.ClearBackground(ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
+        var background = ToRaylib(camera?.BackgroundColor ?? EngineColor.Black);
         if (camera != null)
         {
-            DrawWorld(world.Rendering.Items, camera.WorldToScreenMatrix() * FlipY(height));
+            DrawWorld(world.Rendering.Items, camera.WorldToScreenMatrix() * FlipY(height), background);
+        }
+        else
+        {
+            Native.ClearBackground(background);
         }
         DrawOverlay(world.Rendering.Overlay.Commands, height);
         Rlgl.DrawRenderBatchActive();
@@ -174,35 +178,28 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>
-    /// Draws a world list through a view that maps world units to Raylib pixels (y down), inside an
-    /// open frame: every quad goes into the quad batch, which uploads them once and draws them in runs
-    /// of one atlas page. <see cref="Render"/> calls it with the main camera's view; benchmarks call it
-    /// directly.
+    /// Clears the view to <paramref name="background"/> and draws a world list through a view that maps
+    /// world units to Raylib pixels (y down), inside an open frame. Every quad goes into the quad batch,
+    /// which uploads them once and draws them in runs of one atlas page. Quads wholly outside the view
+    /// are left out, and when an opaque upright quad covers the whole view, nothing before it is drawn
+    /// and the view is not cleared: none of it could show. <see cref="Render"/> calls it with the main
+    /// camera's view; benchmarks call it directly.
     /// </summary>
-    public void DrawWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToPixels)
+    public void DrawWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToPixels, RaylibColor background = default)
     {
         var blank = Rlgl.GetTextureIdDefault();
         if (DrawCornerByCorner)
         {
-            foreach (ref readonly var item in items)
-            {
-                var m = item.Transform * worldToPixels;
-                var a = Vector2.Transform(Vector2.Zero, m);
-                var b = Vector2.Transform(Vector2.UnitX, m);
-                var c = Vector2.Transform(Vector2.One, m);
-                var d = Vector2.Transform(Vector2.UnitY, m);
-                if (item.Sprite == null)
-                {
-                    DrawQuad(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color);
-                    continue;
-                }
-                var region = _textures.Get(item.Sprite);
-                DrawQuad(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color);
-            }
+            Native.ClearBackground(background);
+            DrawWorldCornerByCorner(items, worldToPixels, blank);
             return;
         }
+        var viewWidth = (float)Native.GetRenderWidth();
+        var viewHeight = (float)Native.GetRenderHeight();
         QuadBatch.Begin();
         var batch = _batch;
+        var flushed = false;
+        var covered = false;
         foreach (ref readonly var item in items)
         {
             var m = item.Transform * worldToPixels;
@@ -211,15 +208,63 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             var b = new Vector2(m.M11 + m.M31, m.M12 + m.M32);
             var c = new Vector2(m.M11 + m.M21 + m.M31, m.M12 + m.M22 + m.M32);
             var d = new Vector2(m.M21 + m.M31, m.M22 + m.M32);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            if (max.X <= 0f || max.Y <= 0f || min.X >= viewWidth || min.Y >= viewHeight)
+            {
+                continue;
+            }
+            var region = item.Sprite == null ? default : _textures.Get(item.Sprite);
+            var opaque = item.Color.A == byte.MaxValue && (item.Sprite == null || region.Opaque);
+            if (opaque && a.Y == b.Y && a.X == d.X && min.X <= 0f && min.Y <= 0f && max.X >= viewWidth && max.Y >= viewHeight)
+            {
+                // Hides the whole view: whatever was added before it can never show.
+                batch.Discard();
+                covered = true;
+            }
+            if (batch.IsFull)
+            {
+                FlushWorld(ref flushed, covered, background);
+            }
             if (item.Sprite == null)
             {
-                batch.Add(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color);
+                batch.Add(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color, opaque);
+                continue;
+            }
+            batch.Add(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color, opaque);
+        }
+        FlushWorld(ref flushed, covered, background);
+    }
+
+    /// <summary>Draws the batch, clearing the view first before the frame's first quads unless they start with a cover.</summary>
+    private void FlushWorld(ref bool flushed, bool covered, RaylibColor background)
+    {
+        if (!flushed && !covered)
+        {
+            Native.ClearBackground(background);
+        }
+        flushed = true;
+        _batch.Flush();
+    }
+
+    /// <summary>Every quad as four corner vertices through Raylib's own batch, as the renderer drew before.</summary>
+    private void DrawWorldCornerByCorner(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToPixels, uint blank)
+    {
+        foreach (ref readonly var item in items)
+        {
+            var m = item.Transform * worldToPixels;
+            var a = Vector2.Transform(Vector2.Zero, m);
+            var b = Vector2.Transform(Vector2.UnitX, m);
+            var c = Vector2.Transform(Vector2.One, m);
+            var d = Vector2.Transform(Vector2.UnitY, m);
+            if (item.Sprite == null)
+            {
+                DrawQuad(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color);
                 continue;
             }
             var region = _textures.Get(item.Sprite);
-            batch.Add(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color);
+            DrawQuad(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color);
         }
-        batch.Flush();
     }
 
     /// <summary>

@@ -10,7 +10,7 @@ namespace SkeletonStreet.Engine.Raylib;
 /// Where a sprite's pixels are on the GPU: a texture and the sprite's rectangle in it, in texture
 /// pixels, row 0 being the sprite's bottom row.
 /// </summary>
-internal readonly record struct TextureRegion(Texture2D Texture, Rectangle Source)
+internal readonly record struct TextureRegion(Texture2D Texture, Rectangle Source, bool Opaque = false)
 {
     /// <summary>The rectangle's left edge in texture coordinates.</summary>
     public float U0 { get; } = Source.X / Texture.Width;
@@ -100,6 +100,7 @@ internal sealed class TextureCache : IDisposable
                 WritePadded(entry.Texture, entry.PaddedX, entry.PaddedY, sprite);
             }
             entry.Version = sprite.Version;
+            entry.Region = entry.Region with { Opaque = IsOpaque(sprite) };
         }
         _lastSprite = sprite;
         _lastEntry = entry;
@@ -155,7 +156,27 @@ internal sealed class TextureCache : IDisposable
         _lastEntry = null;
     }
 
+    /// <summary>True when every pixel is fully opaque: such a sprite hides whatever is under it.</summary>
+    private static bool IsOpaque(Sprite sprite)
+    {
+        foreach (var pixel in sprite.Pixels)
+        {
+            if (pixel.A != byte.MaxValue)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private Entry Upload(Sprite sprite)
+    {
+        var entry = UploadPixels(sprite);
+        entry.Region = entry.Region with { Opaque = IsOpaque(sprite) };
+        return entry;
+    }
+
+    private Entry UploadPixels(Sprite sprite)
     {
         var owner = new WeakReference<Sprite>(sprite);
         if (sprite.Width > MaxPackedSide || sprite.Height > MaxPackedSide)
@@ -295,7 +316,7 @@ internal sealed class TextureCache : IDisposable
 
         public int PaddedY { get; } = paddedY;
 
-        public TextureRegion Region { get; } = new(texture, source);
+        public TextureRegion Region { get; set; } = new(texture, source);
 
         public int Version { get; set; } = version;
     }

@@ -274,13 +274,19 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             });
             // Under the autopilot the keyboard is the pilot's: the real one is not read.
             Action? poll = options.Autoplay ? null : () => RaylibInput.Poll(world.Input, world.Screen);
-            return host.Run(loop, poll, () =>
+            var exit = host.Run(loop, poll, () =>
             {
                 if (LevelFinished(world))
                 {
                     host.RequestStop();
                 }
             });
+            // A run with a frame limit is also a measurement: how steady the frames were.
+            if (host.FrameTimes is { Count: > 0 } times)
+            {
+                error.WriteLine(times.Summary());
+            }
+            return exit;
         }
         finally
         {
