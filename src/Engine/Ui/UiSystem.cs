@@ -39,6 +39,16 @@ namespace SkeletonStreet.Engine.Ui;
 /// </summary>
 public sealed class UiSystem(World world)
 {
+    /// <summary>How much larger a highlighted control's graphic is drawn.</summary>
+    public const float RaisedScale = 1.06f;
+
+    /// <summary>The frame around a highlighted control: its colour, width and corner radius in canvas units.</summary>
+    public static readonly Color RaisedFrameColor = new(255, 246, 214, 235);
+
+    public const float RaisedFrameWidth = 3f;
+
+    public const float RaisedFrameRadius = 14f;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _drawOrder = [];
     private readonly List<Selectable> _selectables = [];
@@ -105,6 +115,11 @@ public sealed class UiSystem(World world)
     internal void Unregister(Selectable selectable)
     {
         _selectables.Remove(selectable);
+        if (selectable.ResolveTargetGraphic() is { } graphic)
+        {
+            graphic.Raised = false;
+            graphic.StateTint = Color.White;
+        }
         if (ReferenceEquals(Selected, selectable))
         {
             Selected = null;
@@ -151,6 +166,7 @@ public sealed class UiSystem(World world)
             if (selectable.ResolveTargetGraphic() is { } graphic)
             {
                 graphic.StateTint = selectable.StateColor;
+                graphic.Raised = selectable.State == SelectableState.Highlighted;
             }
         }
         var list = World.Rendering.Overlay;
@@ -160,6 +176,9 @@ public sealed class UiSystem(World world)
             ref readonly var node = ref _nodes[i];
             switch (node.Kind)
             {
+                case UiNodeKind.Graphic when node.Graphic!.Raised:
+                    DrawRaised(list, node.Graphic, node.ScreenRect, node.Scale);
+                    break;
                 case UiNodeKind.Graphic:
                     node.Graphic!.Draw(list, node.ScreenRect, node.Scale);
                     break;
@@ -171,6 +190,17 @@ public sealed class UiSystem(World world)
                     break;
             }
         }
+    }
+
+    private static void DrawRaised(DrawList list, Graphic graphic, Rect rect, float scale)
+    {
+        var grownWidth = rect.Width * RaisedScale;
+        var grownHeight = rect.Height * RaisedScale;
+        var raised = new Rect(rect.X - (grownWidth - rect.Width) / 2f, rect.Y - (grownHeight - rect.Height) / 2f, grownWidth, grownHeight);
+        graphic.Draw(list, raised, scale);
+        var frame = MathF.Max(2f, RaisedFrameWidth * scale);
+        var radius = MathF.Min(RaisedFrameRadius * scale, MathF.Min(raised.Width, raised.Height) / 2f);
+        list.AddPanel(raised, default, radius, RaisedFrameColor, frame);
     }
 
     private void Layout()

@@ -8,9 +8,10 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
-/// The settings panel's page of play options: the attack buttons held or toggled, the pause when the
-/// window loses the focus, vsync, and the gamepad stick's dead zone. Each switch stores its setting at
-/// once (see <see cref="DesktopSettings"/>, <see cref="FocusPause.PauseOnFocusLossKey"/> and
+/// The settings panel's page of play options: the attack buttons held or toggled, when the on-screen
+/// controls show, the pause when the window loses the focus, vsync, and the gamepad stick's dead zone.
+/// Each switch stores its setting at once (see <see cref="DesktopSettings"/>,
+/// <see cref="OnScreenControls.ModeKey"/>, <see cref="FocusPause.PauseOnFocusLossKey"/> and
 /// <see cref="WindowSettings.VSyncKey"/>); vsync also goes to the screen, which the window applies
 /// before the next frame. The captions show the stored state whenever the page opens.
 /// </summary>
@@ -25,6 +26,9 @@ public sealed class ControlOptions : Component, IUiOperations
     private const int Off = 0;
 
     public Label? attackModeText;
+
+    /// <summary>"Auto", "Always" or "Never": when the joystick and attack buttons show in a level.</summary>
+    public Label? onScreenControlsText;
 
     public Label? focusPauseText;
 
@@ -41,6 +45,20 @@ public sealed class ControlOptions : Component, IUiOperations
         Click();
         var settings = DesktopSettings.Current;
         settings.AttackMode = settings.AttackMode == AttackMode.Hold ? AttackMode.Toggle : AttackMode.Hold;
+        Show();
+    }
+
+    /// <summary>Steps the on-screen controls' mode: Auto, Always, Never, and round again.</summary>
+    public void CycleOnScreenControls()
+    {
+        Click();
+        var next = OnScreenControls.ReadMode(World.Storage) switch
+        {
+            OnScreenControlsMode.Auto => OnScreenControlsMode.Always,
+            OnScreenControlsMode.Always => OnScreenControlsMode.Never,
+            _ => OnScreenControlsMode.Auto,
+        };
+        OnScreenControls.WriteMode(World.Storage, next);
         Show();
     }
 
@@ -73,6 +91,7 @@ public sealed class ControlOptions : Component, IUiOperations
     public Action<int>? ResolveOperation(string name) => name switch
     {
         nameof(ToggleAttackMode) => _ => ToggleAttackMode(),
+        nameof(CycleOnScreenControls) => _ => CycleOnScreenControls(),
         nameof(TogglePauseOnFocusLoss) => _ => TogglePauseOnFocusLoss(),
         nameof(ToggleVSync) => _ => ToggleVSync(),
         nameof(SetDeadZone) => _ => SetDeadZone(),
@@ -89,6 +108,7 @@ public sealed class ControlOptions : Component, IUiOperations
     {
         var settings = DesktopSettings.Current;
         SetText(attackModeText, settings.AttackMode == AttackMode.Toggle ? ToggleText : HoldText);
+        SetText(onScreenControlsText, OnScreenControls.ReadMode(World.Storage).ToString());
         SetText(focusPauseText, World.Storage.GetInt(FocusPause.PauseOnFocusLossKey, FocusPause.On) != FocusPause.Off ? OnText : OffText);
         SetText(vsyncText, World.Screen.VSync ? OnText : OffText);
         SetText(deadZoneText, settings.StickDeadZonePercent.ToString(CultureInfo.InvariantCulture) + "%");

@@ -73,6 +73,7 @@ public static class HomeScene
         canvasObject.AddComponent<BackKeyCloser>().closeButtons.Add(close);
         setting.LoadInfo();
         RestoredNotice(world, canvas);
+        NoticeLayout.Build(world);
     }
 
     /// <summary>When the save had to be restored from a backup at launch, the home screen says so.</summary>

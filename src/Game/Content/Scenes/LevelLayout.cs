@@ -41,8 +41,12 @@ public static class LevelLayout
     // them once drawn. Keyed by name and size, as one button name is shown at more than one size.
     private static readonly ConcurrentDictionary<(string Name, int Width, int Height, int HeaderHeight), Lazy<Sprite>> Faces = new();
 
-    // The header height a face key carries for a button, which has no header band.
+    // The header height a face key carries for a button, which has no header band, and for a HUD plate.
     private const int ButtonFace = -1;
+    private const int BackingFace = -2;
+
+    /// <summary>The dark plate behind a group of HUD figures.</summary>
+    public static readonly Color PlateColour = new(20, 16, 30, 165);
 
     public sealed record Panels(
         UIInterfaceScript Interface,
@@ -70,6 +74,7 @@ public static class LevelLayout
         ui.gameOverPanel = result;
         root.AddComponent<LevelShortcuts>();
         root.AddComponent<FocusPause>();
+        NoticeLayout.Build(world);
         return new Panels(ui, hud, pause, result, banner, label, shortInfo, longInfo);
     }
 
@@ -85,29 +90,54 @@ public static class LevelLayout
         panel.healthBar = healthFill.AddComponent<Image>();
         panel.healthBar.Color = HealthFill;
 
+        // Each group of figures sits on a dark plate and its numbers are outlined, so they read over
+        // street lamps and lit windows.
+        Plate(world, hud.Transform, "GunPlate", TopLeft, new Vector2(133f, -110f), new Vector2(234f, 100f));
         var gun = Place(world, hud.Transform, "GunIcon", TopLeft, new Vector2(70f, -110f), new Vector2(96f, 96f));
         panel.weapponIcon = Decor(gun);
         // The HUD keeps the icon while a blade is drawn, so the level starts showing the blade.
         panel.weapponIcon.Sprite = IconArt.Framed("icon-blade", WeaponArt.Knife());
-        panel.bulletTotalRemain = Caption(world, hud.Transform, "Bullets", TopLeft, new Vector2(170f, -110f), 30f);
+        panel.bulletTotalRemain = Figure(world, hud.Transform, "Bullets", TopLeft, new Vector2(188f, -110f), 30f, 116f);
 
-        var target = Place(world, hud.Transform, "TargetIcon", Top, new Vector2(-60f, -50f), new Vector2(72f, 72f));
+        Plate(world, hud.Transform, "TargetPlate", Top, new Vector2(0f, -50f), new Vector2(250f, 88f));
+        var target = Place(world, hud.Transform, "TargetIcon", Top, new Vector2(-75f, -50f), new Vector2(72f, 72f));
         panel.targetIcon = Decor(target);
-        panel.targetTotalRemain = Caption(world, hud.Transform, "TargetRemain", Top, new Vector2(50f, -50f), 34f);
+        panel.targetTotalRemain = Figure(world, hud.Transform, "TargetRemain", Top, new Vector2(50f, -50f), 34f, 150f);
 
-        var item = Place(world, hud.Transform, "ItemIcon", TopRight, new Vector2(-300f, -60f), new Vector2(80f, 80f));
+        // The boost item row, left to right: previous, the item with its uses in its corner, next, use.
+        Plate(world, hud.Transform, "ItemPlate", TopRight, new Vector2(-355f, -60f), new Vector2(232f, 96f));
+        var item = Place(world, hud.Transform, "ItemIcon", TopRight, new Vector2(-355f, -60f), new Vector2(80f, 80f));
         panel.itemIcon = Decor(item);
-        panel.itemTotalRemain = Caption(world, item.Transform, "ItemCount", new Vector2(1f, 0f), new Vector2(10f, 4f), 24f);
-        LayoutButton(world, hud.Transform, "ItemPrevious", "<", KeysOf(DesktopAction.PreviousItem), TopRight, new Vector2(-380f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
-        LayoutButton(world, hud.Transform, "ItemNext", ">", KeysOf(DesktopAction.NextItem), TopRight, new Vector2(-220f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
-        LayoutButton(world, hud.Transform, "UseItem", "Use", KeysOf(DesktopAction.UseItem), TopRight, new Vector2(-300f, -140f), new Vector2(110f, 50f), panel, nameof(GamePanel.UseItem), 0);
+        panel.itemTotalRemain = Figure(world, item.Transform, "ItemCount", new Vector2(1f, 0f), new Vector2(-32f, 14f), 26f, 60f);
+        panel.itemTotalRemain.HorizontalAlign = HorizontalAlign.Right;
+        LayoutButton(world, hud.Transform, "ItemPrevious", "<", KeysOf(DesktopAction.PreviousItem), TopRight, new Vector2(-435f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
+        LayoutButton(world, hud.Transform, "ItemNext", ">", KeysOf(DesktopAction.NextItem), TopRight, new Vector2(-275f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
+        LayoutButton(world, hud.Transform, "UseItem", "Use", KeysOf(DesktopAction.UseItem), TopRight, new Vector2(-182f, -60f), new Vector2(100f, 56f), panel, nameof(GamePanel.UseItem), 0);
         LayoutButton(world, hud.Transform, "SwapWeapon", "Swap", KeysOf(DesktopAction.SwapWeapon), TopLeft, new Vector2(70f, -200f), new Vector2(110f, 50f), panel, nameof(GamePanel.SwapWeapon), 0);
         NamedButton(world, hud.Transform, UIInterfaceScript.PauseButton, "II", KeysOf(DesktopAction.Pause), TopRight, new Vector2(-70f, -60f), new Vector2(80f, 80f));
 
-        ControlsLayout.Joystick(world, hud.Transform);
-        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, WeaponArt.Pistol(), KeysOf(DesktopAction.Shot));
-        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, WeaponArt.Knife(), KeysOf(DesktopAction.Melee));
+        var joystick = ControlsLayout.Joystick(world, hud.Transform);
+        var shot = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, KeysOf(DesktopAction.Shot));
+        var melee = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, KeysOf(DesktopAction.Melee));
+        hud.AddComponent<OnScreenControls>().controls = [joystick.SceneObject, shot.SceneObject, melee.SceneObject];
+        TapHint(world, hud.Transform, shot);
         return hud;
+    }
+
+    /// <summary>The one-time "Tap J to fire" hint, under the goal, clear of the street; hidden until it is needed.</summary>
+    private static void TapHint(World world, Transform parent, ButtonHandleEvent shot)
+    {
+        var size = new Vector2(440f, 60f);
+        var hint = Place(world, parent, "TapHint", Top, new Vector2(0f, -140f), size);
+        hint.AddComponent<Image>().Sprite = Face("tap-hint", size, BackingFace);
+        var text = Caption(world, hint.Transform, "Text", Centre, Vector2.Zero, 30f, size.X - 20f);
+        text.Color = UiArt.Accent;
+        text.OutlineColor = Palette.Outline;
+        var component = parent.SceneObject.AddComponent<TapToFireHint>();
+        component.hint = hint;
+        component.text = text;
+        component.shotButton = shot;
+        hint.SetActive(false);
     }
 
     /// <summary>
@@ -212,10 +242,24 @@ public static class LevelLayout
     private static Sprite Face(string name, Vector2 size, int headerHeight) =>
         Faces.GetOrAdd((name, (int)size.X, (int)size.Y, headerHeight), static key => new Lazy<Sprite>(() => DrawFace(key))).Value;
 
-    private static Sprite DrawFace((string Name, int Width, int Height, int HeaderHeight) key) =>
-        key.HeaderHeight == ButtonFace
-            ? UiArt.ButtonSprite(key.Name, key.Width, key.Height, UiArt.Calm)
-            : UiArt.PanelSprite(key.Name, key.Width, key.Height, PanelBody, PanelHeader, key.HeaderHeight);
+    private static Sprite DrawFace((string Name, int Width, int Height, int HeaderHeight) key) => key.HeaderHeight switch
+    {
+        ButtonFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, UiArt.Calm),
+        BackingFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, PlateColour),
+        _ => UiArt.PanelSprite(key.Name, key.Width, key.Height, PanelBody, PanelHeader, key.HeaderHeight),
+    };
+
+    private static void Plate(World world, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
+        Decor(Place(world, parent, name, anchor, at, size)).Sprite = Face("hud-" + name, size, BackingFace);
+
+    /// <summary>A HUD number: left-aligned from its rectangle's left edge, outlined.</summary>
+    private static Label Figure(World world, Transform parent, string name, Vector2 anchor, Vector2 at, float size, float width)
+    {
+        var label = Caption(world, parent, name, anchor, at, size, width);
+        label.HorizontalAlign = HorizontalAlign.Left;
+        label.OutlineColor = Palette.Outline;
+        return label;
+    }
 
     private static Label Caption(World world, Transform parent, string name, Vector2 anchor, Vector2 at, float size, float width = 200f)
     {

@@ -388,11 +388,16 @@ public static class HomeLayout
     private static void ControlsPage(World world, Transform page)
     {
         var options = page.SceneObject.AddComponent<ControlOptions>();
-        options.attackModeText = OptionRow(world, page, options, "Attack buttons", "T", Key.T, nameof(ControlOptions.ToggleAttackMode), 150f);
+        // Five rows share the page: a little lower and closer than the other pages' rows.
+        const float rowHeight = 66f;
+        const float rowStep = 72f;
+        options.attackModeText = OptionRow(world, page, options, "Attack buttons", "T", Key.T, nameof(ControlOptions.ToggleAttackMode), 160f, rowHeight);
+        options.onScreenControlsText = OptionRow(world, page, options, "On-screen controls", "C", Key.C,
+            nameof(ControlOptions.CycleOnScreenControls), 160f - rowStep, rowHeight);
         options.focusPauseText = OptionRow(world, page, options, "Pause when the window loses focus", "F", Key.F,
-            nameof(ControlOptions.TogglePauseOnFocusLoss), 60f);
-        options.vsyncText = OptionRow(world, page, options, "Vsync (F10)", "V", Key.V, nameof(ControlOptions.ToggleVSync), -30f);
-        var row = PanelStyle.Inset(world, page, "DeadZoneRow", PanelStyle.Middle, new Vector2(0f, -120f), new Vector2(PageSize.X, OptionRowHeight),
+            nameof(ControlOptions.TogglePauseOnFocusLoss), 160f - 2 * rowStep, rowHeight);
+        options.vsyncText = OptionRow(world, page, options, "Vsync (F10)", "V", Key.V, nameof(ControlOptions.ToggleVSync), 160f - 3 * rowStep, rowHeight);
+        var row = PanelStyle.Inset(world, page, "DeadZoneRow", PanelStyle.Middle, new Vector2(0f, 160f - 4 * rowStep), new Vector2(PageSize.X, rowHeight),
             PanelStyle.Middle);
         PanelStyle.Text(world, row.Transform, "Label", "Gamepad stick dead zone", PanelStyle.Left, new Vector2(28f, 0f), new Vector2(420f, 44f),
             PanelStyle.CaptionSize);
@@ -402,14 +407,14 @@ public static class HomeLayout
         options.deadZoneText = PanelStyle.Text(world, row.Transform, "Percent", "", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(100f, 44f),
             PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.Highlight);
         PanelStyle.Text(world, page, "Hint", "Toggle: one press of SHOT or MELEE starts attacking, the next stops", PanelStyle.Middle,
-            new Vector2(0f, -180f), new Vector2(PageSize.X, 30f), HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
+            new Vector2(0f, -178f), new Vector2(PageSize.X, 30f), HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
     }
 
     /// <summary>A row with a label, a button that switches the option, and the option's state on the right.</summary>
     private static Label OptionRow(World world, Transform page, ControlOptions options, string caption, string name, Key key, string operation,
-        float y)
+        float y, float height = OptionRowHeight)
     {
-        var row = PanelStyle.Inset(world, page, name + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, OptionRowHeight),
+        var row = PanelStyle.Inset(world, page, name + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, height),
             PanelStyle.Middle);
         var t = row.Transform;
         PanelStyle.Text(world, t, "Label", caption, PanelStyle.Left, new Vector2(28f, 0f), new Vector2(520f, 44f), PanelStyle.CaptionSize);
