@@ -195,6 +195,21 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void The_on_screen_controls_switch_steps_through_auto_always_and_never_and_stores_each()
+    {
+        var run = OpenSettings(2);
+        var options = run.World.FindObjectOfType<ControlOptions>()!;
+        Assert.Equal("Auto", options.onScreenControlsText!.Text);
+
+        foreach (var (stored, shown) in new[] { (1, "Always"), (2, "Never"), (0, "Auto") })
+        {
+            run.Press(Key.C);
+            Assert.Equal(stored, run.Saved(OnScreenControls.ModeKey));
+            Assert.Equal(shown, options.onScreenControlsText.Text);
+        }
+    }
+
+    [Fact]
     public void The_dead_zone_slider_sets_how_far_the_stick_must_be_pushed()
     {
         var run = OpenSettings(2);
