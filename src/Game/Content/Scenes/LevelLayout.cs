@@ -46,7 +46,7 @@ public static class LevelLayout
     private const int BackingFace = -2;
 
     /// <summary>The dark plate behind a group of HUD figures.</summary>
-    public static readonly Color PlateColour = new(20, 16, 30, 165);
+    public static readonly Color PlateColour = new(20, 16, 30, 200);
 
     public sealed record Panels(
         UIInterfaceScript Interface,
@@ -128,7 +128,7 @@ public static class LevelLayout
     private static void TapHint(World world, Transform parent, ButtonHandleEvent shot)
     {
         var size = new Vector2(440f, 60f);
-        var hint = Place(world, parent, "TapHint", Top, new Vector2(0f, -140f), size);
+        var hint = Place(world, parent, "TapHint", Top, new Vector2(0f, -150f), size);
         hint.AddComponent<Image>().Sprite = Face("tap-hint", size, BackingFace);
         var text = Caption(world, hint.Transform, "Text", Centre, Vector2.Zero, 30f, size.X - 20f);
         text.Color = UiArt.Accent;

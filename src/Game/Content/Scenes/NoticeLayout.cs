@@ -7,7 +7,7 @@ using SkeletonStreet.Game.Screens;
 namespace SkeletonStreet.Game.Content.Scenes;
 
 /// <summary>
-/// The short notice of a window shortcut (<see cref="WindowNotice"/>): a plate near the top of the
+/// The short notice of a window shortcut (<see cref="WindowNotice"/>): a plate low in the middle of the
 /// screen on a canvas of its own, above every panel of the scene.
 /// </summary>
 public static class NoticeLayout
@@ -17,13 +17,13 @@ public static class NoticeLayout
 
     private static readonly Vector2 PlateSize = new(300f, 64f);
     private static readonly Lazy<Engine.Rendering.Sprite> Plate =
-        new(() => UiArt.ButtonSprite("notice-plate", (int)PlateSize.X, (int)PlateSize.Y, LevelLayout.PlateColour));
+        new(() => UiArt.ButtonSprite("notice-plate", (int)PlateSize.X, (int)PlateSize.Y, new Engine.Rendering.Color(20, 16, 30, 235)));
 
     public static WindowNotice Build(World world)
     {
         var root = world.CreateObject("WindowNotice");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        var plate = ControlsLayout.Rect(world, root.Transform, "Notice", new Vector2(0.5f, 1f), new Vector2(0f, -150f), PlateSize).SceneObject;
+        var plate = ControlsLayout.Rect(world, root.Transform, "Notice", new Vector2(0.5f, 0f), new Vector2(0f, 110f), PlateSize).SceneObject;
         var image = plate.AddComponent<Image>();
         image.Sprite = Plate.Value;
         image.RaycastTarget = false;
