@@ -21,7 +21,8 @@ namespace SkeletonStreet.Engine.Ui;
 /// canceled touch sends up and exit, never click. Each event goes to the nearest object from the hit
 /// graphic upward that handles it (so a button's label passes its touches to the button), to every live
 /// component there implementing the handler. The mouse pointer without a held button sends no events: it
-/// only highlights the control under it and turns scroll views with the wheel.
+/// only highlights the control under it (drawn <see cref="RaisedScale"/> larger in a light frame) and
+/// turns scroll views with the wheel.
 ///
 /// Keyboard (while <see cref="KeyboardNavigation"/> is on): Tab selects the next control in reading
 /// order (top row first, left to right), Shift+Tab the previous; once a control is selected the arrows
@@ -39,10 +40,10 @@ namespace SkeletonStreet.Engine.Ui;
 /// </summary>
 public sealed class UiSystem(World world)
 {
-    /// <summary>How much larger a highlighted control's graphic is drawn.</summary>
+    /// <summary>How much larger the graphic of the control under the mouse pointer is drawn.</summary>
     public const float RaisedScale = 1.06f;
 
-    /// <summary>The frame around a highlighted control: its colour, width and corner radius in canvas units.</summary>
+    /// <summary>The frame around the control under the mouse pointer: its colour, width and corner radius in canvas units.</summary>
     public static readonly Color RaisedFrameColor = new(255, 246, 214, 235);
 
     public const float RaisedFrameWidth = 3f;
@@ -165,8 +166,8 @@ public sealed class UiSystem(World world)
             var selectable = _selectables[i];
             if (selectable.ResolveTargetGraphic() is { } graphic)
             {
-                graphic.StateTint = selectable.StateColor;
-                graphic.Raised = selectable.State == SelectableState.Highlighted;
+                graphic.Raised = selectable.IsHovered && selectable.State == SelectableState.Highlighted;
+                graphic.StateTint = graphic.Raised ? selectable.NormalColor : selectable.StateColor;
             }
         }
         var list = World.Rendering.Overlay;

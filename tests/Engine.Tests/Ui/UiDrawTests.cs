@@ -92,7 +92,8 @@ public sealed class UiDrawTests
         var rect = ui.Rect("buy", 100f, 100f, 100f, 50f);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = new Color(200, 100, 50);
-        rect.SceneObject.AddComponent<Button>();
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.HighlightedColor = new Color(128, 128, 128);
 
         ui.World.Input.SetMouse(new Vector2(150f, 120f), buttonDown: false);
         ui.Step();
@@ -110,6 +111,13 @@ public sealed class UiDrawTests
         var left = ui.World.Rendering.Overlay.Commands.ToArray();
         Assert.Equal([DrawCommandKind.Rectangle], left.Select(c => c.Kind));
         Assert.Equal(new Rect(100f, 100f, 100f, 50f), left[0].Rect);
+
+        // A keyboard selection keeps its tint and its place; menus draw their own selection frame.
+        ui.World.Ui.Selected = button;
+        ui.Step();
+        var selected = ui.World.Rendering.Overlay.Commands.ToArray();
+        Assert.Equal([DrawCommandKind.Rectangle], selected.Select(c => c.Kind));
+        Assert.Equal(new Color(100, 50, 25), selected[0].Color);
     }
 
     [Theory]
