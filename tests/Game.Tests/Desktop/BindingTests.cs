@@ -127,7 +127,7 @@ public sealed class BindingTests
     {
         var store = new MemoryKeyValueStore();
         var settings = new DesktopSettings(store);
-        settings.SetKey(DesktopAction.Pause, 0, Key.Backspace);
+        settings.SetKey(DesktopAction.Pause, 0, Key.Insert);
         settings.SetKey(DesktopAction.Left, 1, Key.Z);
 
         settings.ResetBindings();

@@ -249,14 +249,14 @@ public sealed class SettingsPanelTests
         }
         Assert.Equal(0.3f, AudioManager.instance!.background!.Volume, 3);
 
-        DesktopSettings.Current.SetKey(DesktopAction.Pause, 1, Key.Backspace);
+        DesktopSettings.Current.SetKey(DesktopAction.Pause, 1, Key.Insert);
         world.Input.SetKey(Key.Escape, true);
         loop.Step();
 
         var pause = world.FindObjectOfType<PausePanel>()!;
         Assert.True(Scripts.interfaceScript!.pausePanel!.ActiveSelf);
         Assert.Contains("Shoot: G / Space", pause.controlsLeft!.Text, StringComparison.Ordinal);
-        Assert.EndsWith("Pause: Esc / Bksp", pause.controlsRight!.Text, StringComparison.Ordinal);
+        Assert.EndsWith("Pause: Esc / Ins", pause.controlsRight!.Text, StringComparison.Ordinal);
     }
 
     private static AudioChannel[] EffectChannels(AudioManager audio) =>
