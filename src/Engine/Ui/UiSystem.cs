@@ -643,7 +643,8 @@ public sealed class UiSystem(World world)
     /// <summary>
     /// The control of <paramref name="candidates"/> nearest to <paramref name="from"/> in
     /// <paramref name="direction"/>: only controls whose centre lies beyond <paramref name="from"/>'s centre
-    /// that way count, and each is scored by how far ahead its centre is plus twice the gap between the
+    /// that way count (and one off to the side only when it lies wholly beyond
+    /// <paramref name="from"/>'s far edge), and each is scored by how far ahead its centre is plus twice the gap between the
     /// two rectangles across the direction (none when they overlap that way) plus a quarter of the
     /// sideways distance between the centres; the lowest score wins, ties by reading order. So the
     /// control straight ahead beats a nearer one off to the side, and a wide control under a row of
@@ -670,9 +671,12 @@ public sealed class UiSystem(World world)
             {
                 continue;
             }
-            var low = Vector2.Dot(rect.Min, across);
-            var high = Vector2.Dot(rect.Max, across);
-            var gap = MathF.Max(0f, MathF.Max(low, Vector2.Dot(origin.Min, across)) - MathF.Min(high, Vector2.Dot(origin.Max, across)));
+            var gap = MathF.Max(0f, Gap(origin, rect, across));
+            // Off to the side, a control counts only when it lies wholly beyond this one's far edge.
+            if (gap > 0f && Gap(origin, rect, direction * direction) <= 0f)
+            {
+                continue;
+            }
             var score = ahead + (2f * gap) + (0.25f * MathF.Abs(Vector2.Dot(offset, across)));
             if (score < bestScore || (score == bestScore && best != null && ReadingOrder.Instance.Compare(candidate, best) < 0))
             {
@@ -681,6 +685,16 @@ public sealed class UiSystem(World world)
             }
         }
         return best;
+    }
+
+    /// <summary>The space between two rectangles along one axis (a unit axis vector); zero or less when their spans overlap.</summary>
+    private static float Gap(Rect a, Rect b, Vector2 axis)
+    {
+        var aLow = Vector2.Dot(a.Min, axis);
+        var aHigh = Vector2.Dot(a.Max, axis);
+        var bLow = Vector2.Dot(b.Min, axis);
+        var bHigh = Vector2.Dot(b.Max, axis);
+        return MathF.Max(aLow, bLow) - MathF.Min(aHigh, bHigh);
     }
 
     /// <summary>Fills the navigation list with the controls the keyboard may select; false when there are none.</summary>
