@@ -79,8 +79,8 @@ public static class HomeLayout
     public static readonly Vector2 SwitchButtonSize = new(180f, 90f);
     public static readonly Vector2 BarSize = new(720f, 36f);
 
-    /// <summary>What the hint line under the map says about the keyboard.</summary>
-    public const string KeyboardHint = "Tab / arrows: choose    Enter: press    Esc: close";
+    /// <summary>What the hint line under the map says about the keyboard and the pad.</summary>
+    public const string KeyboardHint = "Arrows / d-pad: choose    Enter / A: press    Esc / B: back";
 
     /// <summary>The settings panel's close button, the one Escape works.</summary>
     public const string CloseName = "Close";
