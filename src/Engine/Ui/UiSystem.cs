@@ -43,6 +43,14 @@ namespace SkeletonStreet.Engine.Ui;
 /// </summary>
 public sealed class UiSystem(World world)
 {
+    /// <summary>How far the left stick must lean (0 … 1) to move the selection.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>Seconds of real time a held d-pad or stick waits before it repeats, and between repeats.</summary>
+    public const float PadRepeatDelay = 0.4f;
+
+    public const float PadRepeatInterval = 0.12f;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _drawOrder = [];
     private readonly List<Selectable> _selectables = [];
@@ -73,14 +81,6 @@ public sealed class UiSystem(World world)
 
     /// <summary>The pad button that raises <see cref="BackRequested"/>, as Escape does.</summary>
     public GamepadButton BackButton { get; set; } = GamepadButton.East;
-
-    /// <summary>How far the left stick must lean (0 … 1) to move the selection.</summary>
-    public const float StickThreshold = 0.5f;
-
-    /// <summary>Seconds of real time a held d-pad or stick waits before it repeats, and between repeats.</summary>
-    public const float PadRepeatDelay = 0.4f;
-
-    public const float PadRepeatInterval = 0.12f;
 
     public int CanvasCount => _canvases.Count;
 
