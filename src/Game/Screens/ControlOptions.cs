@@ -10,8 +10,8 @@ namespace SkeletonStreet.Game.Screens;
 /// <summary>
 /// The settings panel's page of play options: the attack buttons held or toggled, when the on-screen
 /// controls show, the pause when the window loses the focus, vsync, and the gamepad stick's dead zone.
-/// Each switch stores its setting at once (see <see cref="DesktopSettings"/>,
-/// <see cref="OnScreenControls.ModeKey"/>, <see cref="FocusPause.PauseOnFocusLossKey"/> and
+/// Each switch stores its setting at once, the dead-zone slider when the player lets go of it (see
+/// <see cref="DesktopSettings"/>, <see cref="OnScreenControls.ModeKey"/>, <see cref="FocusPause.PauseOnFocusLossKey"/> and
 /// <see cref="WindowSettings.VSyncKey"/>); vsync also goes to the screen, which the window applies
 /// before the next frame. The captions show the stored state whenever the page opens.
 /// </summary>
@@ -78,8 +78,17 @@ public sealed class ControlOptions : Component, IUiOperations
         Show();
     }
 
-    /// <summary>Stores the slider's dead zone.</summary>
+    /// <summary>Shows the slider's dead zone at each step of a drag.</summary>
     public void SetDeadZone()
+    {
+        if (deadZoneSlider != null)
+        {
+            SetText(deadZoneText, Percent((int)MathF.Round(deadZoneSlider.Value)));
+        }
+    }
+
+    /// <summary>Stores the slider's dead zone once the player lets go of it.</summary>
+    public void StoreDeadZone()
     {
         if (deadZoneSlider != null)
         {
@@ -95,6 +104,7 @@ public sealed class ControlOptions : Component, IUiOperations
         nameof(TogglePauseOnFocusLoss) => _ => TogglePauseOnFocusLoss(),
         nameof(ToggleVSync) => _ => ToggleVSync(),
         nameof(SetDeadZone) => _ => SetDeadZone(),
+        nameof(StoreDeadZone) => _ => StoreDeadZone(),
         _ => null,
     };
 
@@ -111,8 +121,10 @@ public sealed class ControlOptions : Component, IUiOperations
         SetText(onScreenControlsText, OnScreenControls.ReadMode(World.Storage).ToString());
         SetText(focusPauseText, World.Storage.GetInt(FocusPause.PauseOnFocusLossKey, FocusPause.On) != FocusPause.Off ? OnText : OffText);
         SetText(vsyncText, World.Screen.VSync ? OnText : OffText);
-        SetText(deadZoneText, settings.StickDeadZonePercent.ToString(CultureInfo.InvariantCulture) + "%");
+        SetText(deadZoneText, Percent(settings.StickDeadZonePercent));
     }
+
+    private static string Percent(int percent) => percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     private static void SetText(Label? label, string text)
     {

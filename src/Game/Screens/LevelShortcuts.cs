@@ -7,7 +7,8 @@ namespace SkeletonStreet.Game.Screens;
 /// <summary>
 /// The level's keyboard and gamepad shortcuts for the HUD and the panels: swap weapon, use and step
 /// the boost item, pause and resume, and leave from the pause or result panel. Each does exactly what
-/// the matching on-screen button does.
+/// the matching on-screen button does. The pad's back button (the interface's, B by default) works
+/// as Escape does on the panels: it resumes from the pause panel and continues from the result panel.
 /// </summary>
 public sealed class LevelShortcuts : Behaviour
 {
@@ -23,17 +24,18 @@ public sealed class LevelShortcuts : Behaviour
             return;
         }
         var input = World.Input;
+        var back = World.Ui.PadNavigation && input.WasGamepadButtonPressed(World.Ui.BackButton);
         var paused = ui.pausePanel is { ActiveSelf: true };
         var finished = ui.gameOverPanel is { ActiveSelf: true };
         if (finished)
         {
-            if (DesktopControls.WasPressed(input, DesktopAction.Pause) || input.WasKeyPressed(Engine.Input.Key.Enter))
+            if (DesktopControls.WasPressed(input, DesktopAction.Pause) || input.WasKeyPressed(Engine.Input.Key.Enter) || back)
             {
                 ui.OnButton(UIInterfaceScript.QuitButton);
             }
             return;
         }
-        if (DesktopControls.WasPressed(input, DesktopAction.Pause))
+        if (DesktopControls.WasPressed(input, DesktopAction.Pause) || (paused && back))
         {
             ui.OnButton(paused ? UIInterfaceScript.ResumeButton : UIInterfaceScript.PauseButton);
             return;

@@ -45,7 +45,7 @@ public sealed class HomeSceneTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Tab_and_the_arrows_reach_every_button_of_the_open_screen_and_nothing_behind_it(Key opener, string panel, string[] named)
+    public void Tab_and_the_arrows_reach_every_control_of_the_open_screen_and_nothing_behind_it(Key opener, string panel, string[] named)
     {
         var run = new HomeWorld();
         run.FinishLoading();
@@ -58,20 +58,37 @@ public sealed class HomeSceneTests
         Assert.All(expected, path => Assert.Contains("/" + panel, "/" + path));
 
         var byTab = new SortedSet<string>(StringComparer.Ordinal);
-        var byArrow = new SortedSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < expected.Count; i++)
         {
             run.Press(Key.Tab);
             byTab.Add(Path(run.World.Ui.Selected!));
         }
-        for (var i = 0; i < expected.Count; i++)
-        {
-            run.Press(Key.Down);
-            byArrow.Add(Path(run.World.Ui.Selected!));
-        }
 
         Assert.Equal(expected, byTab);
-        Assert.Equal(expected, byArrow);
+        Assert.Equal(expected, WalkByArrows(run, run.World.Ui.Selected!));
+    }
+
+    /// <summary>
+    /// Every control the four arrows lead to from <paramref name="start"/>, step by step: from each
+    /// control reached, each arrow once.
+    /// </summary>
+    private static SortedSet<string> WalkByArrows(HomeWorld run, Selectable start)
+    {
+        var reached = new SortedSet<string>(StringComparer.Ordinal) { Path(start) };
+        var queue = new Queue<Selectable>([start]);
+        while (queue.TryDequeue(out var at))
+        {
+            foreach (var arrow in (Key[])[Key.Up, Key.Down, Key.Left, Key.Right])
+            {
+                run.World.Ui.Selected = at;
+                run.Press(arrow);
+                if (run.World.Ui.Selected is { } next && reached.Add(Path(next)))
+                {
+                    queue.Enqueue(next);
+                }
+            }
+        }
+        return reached;
     }
 
     [Fact]

@@ -147,6 +147,7 @@ public static class LevelLayout
     private static SceneObject PausePanel(World world, Transform parent)
     {
         var pause = Dialog(world, parent, "PausePanel", "Paused", PauseSize);
+        HoldKeyboard(pause);
         var panel = pause.AddComponent<Game.Screens.PausePanel>();
         panel.missionText = Caption(world, pause.Transform, "MissionText", Centre, new Vector2(0f, 175f), 26f, 820f);
         panel.targetIcon = Decor(Place(world, pause.Transform, "TargetIcon", Centre, new Vector2(-60f, 110f), new Vector2(64f, 64f)));
@@ -175,6 +176,7 @@ public static class LevelLayout
     private static SceneObject ResultPanel(World world, Transform parent)
     {
         var result = Dialog(world, parent, "GameOverPanel", "Result", new Vector2(640f, 480f));
+        HoldKeyboard(result);
         var over = result.AddComponent<GameOver>();
         over.resultMessage = Caption(world, result.Transform, "ResultMessage", Centre, new Vector2(0f, 120f), 36f, 560f);
         over.resultMessage.Text = "Mission Failed";
@@ -227,6 +229,11 @@ public static class LevelLayout
         Caption(world, face.Transform, "Caption", Centre, new Vector2(0f, 6f), MathF.Min(30f, size.Y * 0.45f)).Text = caption;
         var hint = Caption(world, face.Transform, "Key", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f);
         hint.Text = key;
+        var frame = PanelStyle.Picture(world, face.Transform, "Frame", PanelStyle.SelectionFrame(size), Centre, Vector2.Zero, size);
+        frame.Enabled = false;
+        var selection = face.AddComponent<SelectionFrame>();
+        selection.button = button;
+        selection.frame = frame;
         return button;
     }
 
@@ -238,6 +245,12 @@ public static class LevelLayout
         button.Navigable = false;
         button.OnClick.AddLayoutListener(target, operation, argument);
     }
+
+    /// <summary>
+    /// Makes a panel a modal canvas: while it is open the arrows, the d-pad and the stick move the
+    /// selection among its buttons from the first press, and the HUD's buttons are out of reach.
+    /// </summary>
+    private static void HoldKeyboard(SceneObject panel) => panel.AddComponent<Canvas>().Modal = true;
 
     private static Sprite Face(string name, Vector2 size, int headerHeight) =>
         Faces.GetOrAdd((name, (int)size.X, (int)size.Y, headerHeight), static key => new Lazy<Sprite>(() => DrawFace(key))).Value;

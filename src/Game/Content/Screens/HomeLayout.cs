@@ -50,6 +50,10 @@ public static class HomeLayout
     public static readonly Vector2 KeySlotSize = new(112f, 48f);
     public static readonly Vector2 ChoiceButtonSize = new(160f, 48f);
     public static readonly Vector2 ResetButtonSize = new(250f, 48f);
+    public static readonly Vector2 DeviceButtonSize = new(210f, 48f);
+
+    /// <summary>Width of the Keys page's two-line hint, left of the device switch.</summary>
+    public const float KeysHintWidth = 420f;
     public static readonly Vector2 PromptSize = new(620f, 240f);
 
     /// <summary>The settings panel's pages, in the order of their buttons (keys 1 to 4).</summary>
@@ -75,8 +79,8 @@ public static class HomeLayout
     public static readonly Vector2 SwitchButtonSize = new(180f, 90f);
     public static readonly Vector2 BarSize = new(720f, 36f);
 
-    /// <summary>What the hint line under the map says about the keyboard.</summary>
-    public const string KeyboardHint = "Tab / arrows: choose    Enter: press    Esc: close";
+    /// <summary>What the hint line under the map says about the keyboard and the pad.</summary>
+    public const string KeyboardHint = "Arrows / d-pad: choose    Enter / A: press    Esc / B: back";
 
     /// <summary>The settings panel's close button, the one Escape works.</summary>
     public const string CloseName = "Close";
@@ -277,8 +281,9 @@ public static class HomeLayout
     /// (keys 1 to 4), the open page and the close button. Sound: the music and sound rows (label, the
     /// switch button with its picture and key, the volume slider and its percent, the "On" / "Off"
     /// caption) and the line that says when audio is unavailable. Controls: the attack buttons, the
-    /// focus pause, vsync and the stick's dead zone. Keys: every action's two key slots, the conflict
-    /// question and the reset button, with the modal prompt that waits for a key. Data: where the save
+    /// focus pause, vsync and the stick's dead zone. Keys: every action's two key slots (or pad button
+    /// slots), the conflict question, the device switch and the reset button, with the modal prompt that
+    /// waits for a key or button. Data: where the save
     /// and the log are. M and N press the switches; Escape works the close button through the screen's
     /// <see cref="BackKeyCloser"/>. It holds the keyboard while open.
     /// </summary>
@@ -318,9 +323,11 @@ public static class HomeLayout
     private static void SoundPage(World world, Transform page, Setting setting)
     {
         (setting.musicIcon, setting.musicSlider, setting.musicVolumeText) =
-            SwitchRow(world, page, setting, Setting.MusicEntry, "Music", Key.M, nameof(Setting.ToggleMusic), nameof(Setting.SetMusicVolume), 120f);
+            SwitchRow(world, page, setting, Setting.MusicEntry, "Music", Key.M, nameof(Setting.ToggleMusic), nameof(Setting.SetMusicVolume),
+                nameof(Setting.StoreMusicVolume), 120f);
         (setting.soundIcon, setting.soundSlider, setting.soundVolumeText) =
-            SwitchRow(world, page, setting, Setting.SoundEntry, "Sound", Key.N, nameof(Setting.ToggleSound), nameof(Setting.SetSoundVolume), 0f);
+            SwitchRow(world, page, setting, Setting.SoundEntry, "Sound", Key.N, nameof(Setting.ToggleSound), nameof(Setting.SetSoundVolume),
+                nameof(Setting.StoreSoundVolume), 0f);
         setting.audioStatus = PanelStyle.Text(world, page, "AudioStatus", "", PanelStyle.Middle, new Vector2(0f, -100f),
             new Vector2(PageSize.X, 40f), PanelStyle.CaptionSize, HorizontalAlign.Center, Warning, PanelStyle.Middle);
         PanelStyle.Text(world, page, "Hint", "Left / Right on a slider: volume", PanelStyle.Middle, new Vector2(0f, -160f),
@@ -328,7 +335,7 @@ public static class HomeLayout
     }
 
     private static (Image Icon, Slider Slider, Label Percent) SwitchRow(World world, Transform page, Setting setting, int entry, string caption,
-        Key key, string toggleOperation, string volumeOperation, float y)
+        Key key, string toggleOperation, string volumeOperation, string storeOperation, float y)
     {
         var row = PanelStyle.Inset(world, page, caption + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, 100f),
             PanelStyle.Middle);
@@ -340,6 +347,7 @@ public static class HomeLayout
         var icon = PanelStyle.Picture(world, toggle.Transform, "Switch", SwitchOn, PanelStyle.Top, new Vector2(0f, -6f), SwitchSize);
         var slider = SliderControl(world, t, caption + "Volume", new Vector2(380f, 0f), 0f, Setting.FullVolume, 10f);
         slider.OnValueChanged.AddLayoutListener(setting, volumeOperation);
+        slider.OnValueCommitted.AddLayoutListener(setting, storeOperation);
         var percent = PanelStyle.Text(world, t, "Percent", "", PanelStyle.Left, new Vector2(380f + VolumeSliderWidth + 20f, 0f),
             new Vector2(90f, 44f), PanelStyle.CaptionSize, HorizontalAlign.Right);
 
@@ -404,6 +412,7 @@ public static class HomeLayout
         options.deadZoneSlider = SliderControl(world, row.Transform, "DeadZone", new Vector2(440f, 0f),
             DesktopSettings.MinimumStickDeadZonePercent, DesktopSettings.MaximumStickDeadZonePercent, 5f);
         options.deadZoneSlider.OnValueChanged.AddLayoutListener(options, nameof(ControlOptions.SetDeadZone));
+        options.deadZoneSlider.OnValueCommitted.AddLayoutListener(options, nameof(ControlOptions.StoreDeadZone));
         options.deadZoneText = PanelStyle.Text(world, row.Transform, "Percent", "", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(100f, 44f),
             PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.Highlight);
         PanelStyle.Text(world, page, "Hint", "Toggle: one press of SHOT or MELEE starts attacking, the next stops", PanelStyle.Middle,
@@ -426,8 +435,9 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// Every action in two columns with its two key slots, the keep-or-swap row and the reset button;
-    /// the prompt goes on <paramref name="overlay"/>, above the whole panel, so it holds the keyboard.
+    /// Every action in two columns with its two slots (keys, or pad buttons after the device switch), the
+    /// keep-or-swap row and the reset button; the prompt, with its cancel and clear buttons, goes on
+    /// <paramref name="overlay"/>, above the whole panel, so it holds the keyboard.
     /// </summary>
     private static void KeysPage(World world, Transform page, Transform overlay)
     {
@@ -458,9 +468,17 @@ public static class HomeLayout
             }
         }
 
-        // The bottom line: the hint, or while a new conflict waits the question in its place; reset on the right.
-        keys.hint = PanelStyle.Text(world, page, "Hint", "Press a key slot, then the new key. Pad buttons stay as they are.", BottomLeft,
-            new Vector2(12f, 8f), new Vector2(640f, 40f), HintSize, HorizontalAlign.Left, PanelStyle.SoftInk).SceneObject;
+        // The bottom line: the hint and the device switch, or while a new conflict waits the question in
+        // their place; reset on the right.
+        var hint = PanelStyle.Text(world, page, "Hint", "", BottomLeft, new Vector2(12f, 4f), new Vector2(KeysHintWidth, 48f), HintSize,
+            HorizontalAlign.Left, PanelStyle.SoftInk);
+        keys.hint = hint.SceneObject;
+        keys.hintText = hint;
+        var device = PanelStyle.Button(world, page, "Device", "", BottomLeft, new Vector2(KeysHintWidth + 22f, 4f), DeviceButtonSize,
+            PanelStyle.Neutral);
+        device.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.ToggleDevice));
+        keys.deviceButton = device.SceneObject;
+        keys.deviceText = device.Transform.Find(ShopItem.EquipTextName)?.SceneObject.GetComponent<Label>();
         var conflict = PanelStyle.Rect(world, page, "Conflict", BottomLeft, new Vector2(0f, 4f), new Vector2(650f, ChoiceButtonSize.Y)).SceneObject;
         keys.conflictText = PanelStyle.Text(world, conflict.Transform, "Text", "", PanelStyle.Left, new Vector2(12f, 0f), new Vector2(310f, 48f),
             HintSize, HorizontalAlign.Left, Warning);
@@ -475,16 +493,20 @@ public static class HomeLayout
             PanelStyle.Neutral).OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.ResetBindings));
 
         var prompt = PanelStyle.Dim(world, overlay, "KeyPrompt").SceneObject;
-        var box = PanelStyle.Panel(world, prompt.Transform, "Panel", PromptSize, "NEW KEY");
+        var box = PanelStyle.Panel(world, prompt.Transform, "Panel", PromptSize, "REBIND");
         keys.promptText = PanelStyle.Text(world, box.Transform, "Text", "", PanelStyle.Middle, new Vector2(0f, 20f), new Vector2(PromptSize.X - 40f, 44f),
             PanelStyle.CaptionSize, HorizontalAlign.Center, PanelStyle.Ink, PanelStyle.Middle);
         keys.promptNotice = PanelStyle.Text(world, box.Transform, "Notice", "", PanelStyle.Middle, new Vector2(0f, -30f),
             new Vector2(PromptSize.X - 40f, 30f), HintSize, HorizontalAlign.Center, Warning, PanelStyle.Middle);
-        var cancel = PanelStyle.Button(world, box.Transform, "Cancel", "Cancel", PanelStyle.Bottom, new Vector2(0f, 16f), ChoiceButtonSize,
+        var cancel = PanelStyle.Button(world, box.Transform, "Cancel", "Cancel", PanelStyle.Bottom, new Vector2(-90f, 16f), ChoiceButtonSize,
             PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape));
-        // Mouse only: the keyboard's keys all go to the slot while the prompt waits.
+        var clear = PanelStyle.Button(world, box.Transform, "Clear", "Clear", PanelStyle.Bottom, new Vector2(90f, 16f), ChoiceButtonSize,
+            PanelStyle.Neutral, keyHint: "Del");
+        // Mouse only: the keyboard's keys and the pad's buttons all go to the slot while the prompt waits.
         cancel.Navigable = false;
+        clear.Navigable = false;
         cancel.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.CancelRebind));
+        clear.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.ClearSlot));
         prompt.SetActive(false);
         keys.prompt = prompt;
     }
