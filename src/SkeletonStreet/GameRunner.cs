@@ -51,6 +51,12 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             return RunReplay(replayPath);
         }
+        // Without a display the window library crashes inside its set-up: say so before touching anything.
+        if (!options.Headless && !DisplayProbe.CanOpenWindow(out var noDisplay))
+        {
+            error.WriteLine(noDisplay);
+            return RaylibHost.FailureExitCode;
+        }
         var folder = options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder();
         if (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem) == SaveFolderLockResult.InUse)
         {
