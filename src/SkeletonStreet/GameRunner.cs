@@ -166,7 +166,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             if (file != null)
             {
-                // The header did not fit: leave no half-written file behind.
+                // The header could not be written: leave no half-written file behind.
                 file.Dispose();
                 try
                 {
