@@ -40,6 +40,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     /// <summary>Exit code when the replay file given to --record cannot be written.</summary>
     public const int RecordFailedExitCode = 1;
 
+    /// <summary>Opens the file --record writes; tests hand in a stream that fills up.</summary>
+    public Func<string, Stream> OpenRecordFile { get; init; } =
+        // Unbuffered: the recorder buffers itself and writes whole frames, so a failed write leaves nothing behind.
+        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
+
+    // The --record recorder of the run playing now: told where each frame ends.
+    private ReplayRecorder? _recorder;
+
     public int Run()
     {
         if (options.BalanceReport)
@@ -50,6 +58,12 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         if (options.Replay is { } replayPath)
         {
             return RunReplay(replayPath);
+        }
+        // Without a display the window library crashes inside its set-up: say so before touching anything.
+        if (!options.Headless && !DisplayProbe.CanOpenWindow(out var noDisplay))
+        {
+            error.WriteLine(noDisplay);
+            return RaylibHost.FailureExitCode;
         }
         var folder = options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder();
         if (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem) == SaveFolderLockResult.InUse)
@@ -121,18 +135,48 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         return CommandLineOptions.UsageError;
     }
 
-    /// <summary>The recorder for --record, its header written; null (said in one line) when the file cannot be made.</summary>
-    private ReplayRecorder? OpenRecorder(string path, IKeyValueStore store, int seed, WorldOptions defaults)
+    /// <summary>
+    /// The recorder for --record, its header written; null (said in one line) when the file cannot be
+    /// made. A disk that fills later stops the recording with one warning and the run plays on.
+    /// </summary>
+    private ReplayRecorder? OpenRecorder(string path, IKeyValueStore store, ILog log, int seed, WorldOptions defaults)
     {
         var saved = new List<KeyValuePair<string, int>>(SavedValues(store));
         saved.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         var header = new ReplayHeader(options.Mission ?? 0, seed, FrameLoop.FixedStep, defaults.ScreenWidth, defaults.ScreenHeight, saved);
+        Stream? file = null;
         try
         {
-            return new ReplayRecorder(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+            file = OpenRecordFile(path);
+            return new ReplayRecorder(file, header)
+            {
+                Summary = () => Summary(World!),
+                Stopped = recorder =>
+                {
+                    var kept = recorder.EndsCleanly
+                        ? $"{path} holds the first {recorder.FramesKept} frames and replays"
+                        : $"{path} is cut short and will not replay";
+                    var line = $"warning: recording stopped at frame {recorder.FrameCount} ({recorder.Problem}); {kept}; the run goes on";
+                    log.Write(line);
+                    error.WriteLine(line);
+                },
+            };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            if (file != null)
+            {
+                // The header could not be written: leave no half-written file behind.
+                file.Dispose();
+                try
+                {
+                    File.Delete(path);
+                }
+                catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
+                {
+                    // Left as it is; the line below still says what happened.
+                }
+            }
             error.WriteLine($"error: cannot write the replay {path}: {e.Message}");
             return null;
         }
@@ -159,13 +203,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             // A recorded run fixes its seed now, so the header can state it before the first frame.
             seed ??= Environment.TickCount;
-            recorder = OpenRecorder(recordPath, store, seed.Value, defaults);
+            recorder = OpenRecorder(recordPath, store, log, seed.Value, defaults);
             if (recorder == null)
             {
                 return RecordFailedExitCode;
             }
         }
         using var recording = recorder;
+        _recorder = recorder;
         var clock = WallClockFor(replay);
         var world = new World(new WorldOptions
         {
@@ -241,6 +286,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         for (var i = 0; i < frames && !LevelFinished(loop.World); i++)
         {
             loop.Step(FrameLoop.FixedStep);
+            _recorder?.EndFrame();
         }
         return 0;
     }
@@ -276,6 +322,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             Action? poll = options.Autoplay ? null : () => RaylibInput.Poll(world.Input, world.Screen);
             return host.Run(loop, poll, () =>
             {
+                _recorder?.EndFrame();
                 if (LevelFinished(world))
                 {
                     host.RequestStop();
