@@ -313,22 +313,36 @@ public sealed class World
         Lifecycle.Sweep();
     }
 
+    // Sweeps of a scene teardown; handlers that keep making objects as they are destroyed stop here.
+    private const int TeardownPasses = 8;
+
     internal void DestroySceneObjects()
     {
         // Destroying a root takes it and its subtree out of the object list, so the roots are gathered
         // first: walking the list while it shrinks would step over the root after each one destroyed.
+        // Deactivation handlers may make objects as they go (a zombie drops its coin, a pool hands out
+        // a clone): those belong to the scene being left too, so the sweep repeats until a pass finds no
+        // root left, a few times at most.
         var roots = RentObjectList();
-        for (var i = 0; i < _objects.Count; i++)
+        for (var pass = 0; pass < TeardownPasses; pass++)
         {
-            var o = _objects[i];
-            if (o.Transform.Parent == null && !o.SurvivesSceneLoad && !o.IsDestroyed)
+            roots.Clear();
+            for (var i = 0; i < _objects.Count; i++)
             {
-                roots.Add(o);
+                var o = _objects[i];
+                if (o.Transform.Parent == null && !o.SurvivesSceneLoad && !o.IsDestroyed)
+                {
+                    roots.Add(o);
+                }
             }
-        }
-        for (var i = 0; i < roots.Count; i++)
-        {
-            DestroyImmediate(roots[i]);
+            if (roots.Count == 0)
+            {
+                break;
+            }
+            for (var i = 0; i < roots.Count; i++)
+            {
+                DestroyImmediate(roots[i]);
+            }
         }
         ReturnObjectList(roots);
         _destroyQueue.Clear();

@@ -31,6 +31,16 @@ public static class LevelLayout
 
     public const float KeyListSize = 20f;
 
+    /// <summary>Names of the buttons that work through layout listeners, not the interface's name dispatch.</summary>
+    public const string AskQuitButton = "AskQuit";
+    public const string CancelQuitButton = "CancelQuit";
+    public const string RetryButton = "Retry";
+
+    public const string QuitWarning = "Kills, coin and cash of this mission are not kept.";
+
+    public static readonly Vector2 QuitPromptSize = new(640f, 300f);
+    public static readonly Color PromptShade = new(10, 8, 16, 190);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -66,8 +76,8 @@ public static class LevelLayout
         var ui = root.AddComponent<UIInterfaceScript>();
 
         var hud = Hud(world, root.Transform);
-        var pause = PausePanel(world, root.Transform);
-        var result = ResultPanel(world, root.Transform);
+        var pause = PausePanel(world, root.Transform, hud.GetComponent<GamePanel>()!);
+        var result = ResultPanel(world, root.Transform, ui);
         var (banner, label, shortInfo, longInfo) = Banner(world, root.Transform);
         ui.gamePlayPanel = hud;
         ui.pausePanel = pause;
@@ -142,24 +152,47 @@ public static class LevelLayout
 
     /// <summary>
     /// The pause panel: the mission's goal and progress, the player's current keys in two columns (the
-    /// panel fills them each time it opens), Resume and Quit.
+    /// panel fills them each time it opens), Resume, and Quit, which asks first.
     /// </summary>
-    private static SceneObject PausePanel(World world, Transform parent)
+    private static SceneObject PausePanel(World world, Transform parent, GamePanel gamePanel)
     {
         var pause = Dialog(world, parent, "PausePanel", "Paused", PauseSize);
         HoldKeyboard(pause);
         var panel = pause.AddComponent<Game.Screens.PausePanel>();
+        panel.gamePanel = gamePanel;
         panel.missionText = Caption(world, pause.Transform, "MissionText", Centre, new Vector2(0f, 175f), 26f, 820f);
         panel.targetIcon = Decor(Place(world, pause.Transform, "TargetIcon", Centre, new Vector2(-60f, 110f), new Vector2(64f, 64f)));
-        panel.missionProgress = Caption(world, pause.Transform, "MissionProgress", Centre, new Vector2(50f, 110f), 32f);
+        // Left-aligned from just right of the icon, so "Time left 3:20" has room as well as "7/20".
+        panel.missionProgress = Caption(world, pause.Transform, "MissionProgress", Centre, new Vector2(170f, 110f), 32f, 360f);
+        panel.missionProgress.HorizontalAlign = HorizontalAlign.Left;
         var keys = Caption(world, pause.Transform, "KeysTitle", Centre, new Vector2(0f, 52f), 22f, 820f);
         keys.Text = "Keys";
         keys.Color = UiArt.Accent;
         panel.controlsLeft = KeyColumn(world, pause.Transform, "ControlsLeft", -200f);
         panel.controlsRight = KeyColumn(world, pause.Transform, "ControlsRight", 220f);
         NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-130f, -205f), new Vector2(220f, 70f));
-        NamedButton(world, pause.Transform, UIInterfaceScript.QuitButton, "Quit", "Q", Centre, new Vector2(130f, -205f), new Vector2(220f, 70f));
+        NamedButton(world, pause.Transform, AskQuitButton, "Quit", "Q", Centre, new Vector2(130f, -205f), new Vector2(220f, 70f))
+            .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.AskQuit));
+        panel.quitPrompt = QuitPrompt(world, pause.Transform, panel);
         return pause;
+    }
+
+    /// <summary>
+    /// "Quit the mission?" over the whole pause panel, which it shades and keeps from being pressed: the
+    /// interface's "Quit" (Enter) leaves, Cancel (the pause keys) goes back to the panel.
+    /// </summary>
+    private static SceneObject QuitPrompt(World world, Transform pause, Game.Screens.PausePanel panel)
+    {
+        var prompt = Stretch(world, pause, "QuitPrompt");
+        prompt.AddComponent<Image>().Color = PromptShade;
+        var box = Dialog(world, prompt.Transform, "QuitDialog", "Quit the mission?", QuitPromptSize);
+        box.SetActive(true);
+        Caption(world, box.Transform, "Warning", Centre, new Vector2(0f, 20f), 24f, QuitPromptSize.X - 60f).Text = QuitWarning;
+        NamedButton(world, box.Transform, UIInterfaceScript.QuitButton, "Quit", "Enter", Centre, new Vector2(-130f, -80f), new Vector2(220f, 70f));
+        NamedButton(world, box.Transform, CancelQuitButton, "Cancel", KeysOf(DesktopAction.Pause), Centre, new Vector2(130f, -80f), new Vector2(220f, 70f))
+            .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CancelQuit));
+        prompt.SetActive(false);
+        return prompt;
     }
 
     /// <summary>One column of "Action: keys" lines, top-aligned under the keys title.</summary>
@@ -173,7 +206,7 @@ public static class LevelLayout
         return label;
     }
 
-    private static SceneObject ResultPanel(World world, Transform parent)
+    private static SceneObject ResultPanel(World world, Transform parent, UIInterfaceScript ui)
     {
         var result = Dialog(world, parent, "GameOverPanel", "Result", new Vector2(640f, 480f));
         HoldKeyboard(result);
@@ -187,7 +220,12 @@ public static class LevelLayout
         Row(world, result.Transform, "Skeletons", IconArt.Skull("result-zombie", false), new Vector2(60f, 60f), out over.zombieValue);
         Row(world, result.Transform, "Coin", IconArt.Coin(), new Vector2(60f, 0f), out over.coinValue);
         Row(world, result.Transform, "Cash", IconArt.Cash(), new Vector2(60f, -60f), out over.cashValue);
-        NamedButton(world, result.Transform, UIInterfaceScript.QuitButton, "Continue", "Enter", Centre, new Vector2(0f, -170f), new Vector2(260f, 70f));
+        var retry = NamedButton(world, result.Transform, RetryButton, "Retry", "R", Centre, new Vector2(-145f, -170f), new Vector2(260f, 70f));
+        retry.OnClick.AddLayoutListener(ui, nameof(UIInterfaceScript.RetryGame));
+        over.retryButton = retry.SceneObject;
+        over.retryButton.SetActive(false);
+        over.continueButton = NamedButton(world, result.Transform, UIInterfaceScript.QuitButton, "Continue", "Enter", Centre, new Vector2(0f, -170f),
+            new Vector2(260f, 70f)).GetComponent<UiRect>();
         return result;
     }
 

@@ -41,6 +41,10 @@ public static class PanelStyle
     public static readonly Color TabIdle = new(86, 80, 110);
     public static readonly Color TabFocus = new(170, 120, 60);
 
+    /// <summary>Ink of a message that something went through, and of one that it was refused.</summary>
+    public static readonly Color DoneInk = new(140, 222, 124);
+    public static readonly Color RefusedInk = new(246, 122, 104);
+
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -151,6 +155,21 @@ public static class PanelStyle
         label.HorizontalAlign = align;
         label.Color = colour ?? Ink;
         return label;
+    }
+
+    /// <summary>
+    /// An empty label that shows <see cref="TimedNotice"/> messages: done ones in <see cref="DoneInk"/>,
+    /// refused ones in <see cref="RefusedInk"/>.
+    /// </summary>
+    public static TimedNotice Notice(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = CaptionSize, Vector2? pivot = null)
+    {
+        var label = Text(world, parent, name, "", anchor, position, size, fontSize, HorizontalAlign.Center, pivot: pivot);
+        var notice = label.SceneObject.AddComponent<TimedNotice>();
+        notice.label = label;
+        notice.doneColour = DoneInk;
+        notice.refusedColour = RefusedInk;
+        return notice;
     }
 
     /// <summary>A picture that lets touches through to what is under it.</summary>
