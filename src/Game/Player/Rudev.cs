@@ -85,6 +85,15 @@ public sealed class Rudev : Component, ITakeDamage
     private int Voice => isFemale ? FemaleVoice : MaleVoice;
 
     /// <summary>
+    /// The player steers this hero: false once it is dead or the helicopter has taken it, so the HUD's
+    /// weapon swap and item use leave it as it is.
+    /// </summary>
+    public bool TakesInput => !IsRescued && healthController is not { CurrentHealth: 0 };
+
+    /// <summary>The helicopter has taken the hero out of play: its controls are off and hits no longer hurt it.</summary>
+    public bool IsRescued { get; private set; }
+
+    /// <summary>
     /// One hit of <paramref name="damage"/> at the world point <paramref name="postionGetDamage"/>. On a
     /// dead hero (or one without health) only the voice plays.
     /// </summary>

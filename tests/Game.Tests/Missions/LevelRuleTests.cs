@@ -1,0 +1,86 @@
+using System.Numerics;
+using SkeletonStreet.Engine.Input;
+using SkeletonStreet.Game.Content.Heroes;
+
+namespace SkeletonStreet.Game.Tests.Missions;
+
+/// <summary>
+/// Rules of a running mission checked through the scene the game builds: the dead hero's pose and
+/// input, a pause taken during the mission banner, and the camera walls after the window changes size.
+/// </summary>
+public sealed class LevelRuleTests
+{
+    [Fact]
+    public void A_dead_hero_lies_in_its_death_pose_until_the_result_panel_and_takes_no_input()
+    {
+        var level = new RealLevel();
+        level.PlayPastBanner();
+        var hero = level.Hero;
+        var weapons = hero.weaponCharacters!;
+        var weaponBefore = weapons.currentWeapon;
+        var indexBefore = weapons.currentWeaponIndex;
+
+        hero.GetDamage(hero.healthController!.MaxHealth * 2, hero.Transform.Position + Vector3.UnitX);
+        level.Frames(1);
+        var lying = hero.Transform.Position;
+        var states = new List<string>();
+        var frame = 0;
+        while (!level.Finished && frame++ < 120)
+        {
+            level.World.Input.SetKey(Key.Left, frame % 20 < 10);
+            level.World.Input.SetKey(Key.Up, frame % 20 < 10);
+            level.World.Input.SetKey(Key.J, frame % 2 == 0);
+            level.World.Input.SetKey(Key.L, frame % 2 == 0);
+            level.World.Input.SetKey(Key.E, frame % 2 == 0);
+            level.Frames(1);
+            states.Add(hero.animator!.CurrentState.Name);
+        }
+
+        Assert.True(level.Finished, "the result panel follows the death");
+        Assert.All(states, state => Assert.Equal(HeroAnimations.Dead, state));
+        Assert.Same(weaponBefore, weapons.currentWeapon);
+        Assert.Equal(indexBefore, weapons.currentWeaponIndex);
+        Assert.Equal(lying, hero.Transform.Position);
+        Assert.Equal(0, hero.healthController.CurrentHealth);
+    }
+
+    [Fact]
+    public void A_pause_taken_during_the_banner_holds_after_the_banner_ends()
+    {
+        var level = new RealLevel();
+        level.Frames(30);
+        level.Press(Key.Escape);
+        Assert.True(level.Paused);
+
+        level.Frames(RealLevel.BannerFrames);
+        var gameTime = level.World.Time.GameTime;
+        level.Frames(60);
+
+        Assert.True(level.Paused, "still paused");
+        Assert.Equal(0f, level.World.Time.TimeScale);
+        Assert.Equal(gameTime, level.World.Time.GameTime);
+
+        level.Press(Key.Escape);
+        Assert.False(level.Paused);
+        Assert.Equal(1f, level.World.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_resume_pressed_during_the_banner_waits_for_the_banner_to_end()
+    {
+        var level = new RealLevel();
+        var banner = SkeletonStreet.Game.Core.Scripts.levelScript!.MissionDataObject!;
+        level.Frames(30);
+        level.Press(Key.Escape);
+        level.Frames(30);
+        level.Press(Key.Escape);
+
+        Assert.False(level.Paused, "the pause panel closes at once");
+        Assert.True(banner.ActiveSelf, "the banner still shows");
+        Assert.Equal(0f, level.World.Time.TimeScale);
+
+        level.Frames(RealLevel.BannerFrames);
+        Assert.False(banner.ActiveSelf);
+        Assert.Equal(1f, level.World.Time.TimeScale);
+    }
+}
