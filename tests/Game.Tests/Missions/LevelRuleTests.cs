@@ -1,6 +1,8 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Tests.Missions;
 
@@ -82,5 +84,35 @@ public sealed class LevelRuleTests
         level.Frames(RealLevel.BannerFrames);
         Assert.False(banner.ActiveSelf);
         Assert.Equal(1f, level.World.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(960, 720)]
+    [InlineData(2560, 720)]
+    [InlineData(700, 1000)]
+    public void The_walls_and_the_fall_back_distance_follow_a_window_resized_mid_mission(int width, int height)
+    {
+        var level = new RealLevel();
+        level.PlayPastBanner();
+        // Walk to the left wall of the 16:9 view, then change the window's shape.
+        level.World.Input.SetKey(Key.Left, true);
+        level.Frames(8 * 60);
+        level.World.Screen.Resize(width, height);
+        level.Frames(5 * 60);
+
+        var camera = level.Rig.Transform.Position.X;
+        var halfView = 5f * width / height;
+        var left = level.World.Find("WallLeft")!.Transform.Position.X + GamePlayScene.WallSize.X / 2f;
+        var right = level.World.Find("WallRight")!.Transform.Position.X - GamePlayScene.WallSize.X / 2f;
+        Assert.Equal(camera - halfView + CameraMove.WallInset, left, 0.001f);
+        Assert.Equal(camera + halfView - CameraMove.WallInset, right, 0.001f);
+        Assert.Equal(GamePlayScene.FallBackMeasure / 2f - halfView, level.Rig.distanceCameraCanBack, 0.001f);
+        Assert.InRange(level.Hero.Transform.Position.X, camera - halfView, camera + halfView);
+
+        level.World.Input.SetKey(Key.Left, false);
+        level.World.Input.SetKey(Key.Right, true);
+        level.Frames(20 * 60);
+        camera = level.Rig.Transform.Position.X;
+        Assert.InRange(level.Hero.Transform.Position.X, camera - halfView, camera + halfView);
     }
 }
