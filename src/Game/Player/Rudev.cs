@@ -95,12 +95,12 @@ public sealed class Rudev : Component, ITakeDamage
 
     /// <summary>
     /// One hit of <paramref name="damage"/> at the world point <paramref name="postionGetDamage"/>. On a
-    /// dead hero (or one without health) only the voice plays.
+    /// dead or rescued hero (or one without health) only the voice plays.
     /// </summary>
     public void GetDamage(int damage, Vector3 postionGetDamage)
     {
         AudioManager.instance?.PlayPlayerHurt(Voice);
-        if (healthController == null || healthController.CurrentHealth == 0)
+        if (healthController == null || healthController.CurrentHealth == 0 || IsRescued)
         {
             return;
         }
@@ -183,6 +183,22 @@ public sealed class Rudev : Component, ITakeDamage
         }
     }
 
+    /// <summary>
+    /// The helicopter has come for the hero: controls off, the motor stopped, standing still; hits only
+    /// make it cry out from now on. The next activation gives the controls back.
+    /// </summary>
+    public void BeginRescue()
+    {
+        IsRescued = true;
+        if (inputController != null)
+        {
+            inputController.Enabled = false;
+        }
+        physicsCharacters?.SetHorizontalForce(0f);
+        physicsCharacters?.SetVerticalForce(0f);
+        animator?.SetBool(HashIDs.Instance.RunBool, false);
+    }
+
     /// <summary>The health item: full health, silently, even on a dead hero.</summary>
     public void ReLoadHealth() => healthController?.ResetHealth();
 
@@ -203,6 +219,7 @@ public sealed class Rudev : Component, ITakeDamage
             inputController.Enabled = true;
         }
         magnetCoin = false;
+        IsRescued = false;
         if (healthController != null)
         {
             healthController.OnStateDamage += ActionDamage;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Content.Helicopter;
 using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Tests.Missions;
@@ -114,5 +116,47 @@ public sealed class LevelRuleTests
         level.Frames(20 * 60);
         camera = level.Rig.Transform.Position.X;
         Assert.InRange(level.Hero.Transform.Position.X, camera - halfView, camera + halfView);
+    }
+
+    [Fact]
+    public void The_helicopter_flies_in_under_the_hud_and_lifts_the_hero_before_it_leaves_the_street()
+    {
+        var level = new RealLevel();
+        level.PlayPastBanner();
+        var hero = level.Hero;
+        var street = hero.Transform.Position;
+        for (var i = 0; i < 20; i++)
+        {
+            MissionManager.ProcessTarget(MissionTargets.ZOMBIES);
+        }
+        var body = level.World.Find("Body")!.Transform;
+        var heights = new List<float>();
+        var seen = 0;
+        var frames = 0;
+        while (hero.SceneObject.ActiveSelf && frames++ < 10 * 60)
+        {
+            level.World.Input.SetKey(Key.Right, frames % 30 < 15);
+            level.Frames(1);
+            heights.Add(hero.Transform.Position.Y);
+            var camera = level.Rig.Transform.Position;
+            var at = body.Position;
+            if (at.X > camera.X - 8.9f && at.X < camera.X + 8.9f)
+            {
+                seen++;
+                Assert.True(at.Y + HelicopterFactory.BodyTop <= camera.Y + 5f - HelicopterFactory.HudBand + 0.01f,
+                    $"the helicopter at y {at.Y} keeps below the HUD");
+            }
+        }
+
+        Assert.True(frames >= HelicopterFactory.ArriveSeconds * 60 - 2, $"the hero is taken only after the flight and the lift ({frames} frames)");
+        Assert.True(seen >= HelicopterFactory.LiftSeconds * 60, "the helicopter hovers in view while it lifts the hero");
+        Assert.Equal(street.X, hero.Transform.Position.X, 0.001f);
+        Assert.Equal(street.Y, heights[(int)(HelicopterFactory.ApproachSeconds * 60) - 5], 0.001f);
+        Assert.True(heights[^1] > street.Y + 2f, $"the hero rises off the street (to y {heights[^1]})");
+        Assert.True(MissionManager.missionData.completed);
+        Assert.Equal(1, level.Store.GetInt("Mission1"));
+
+        level.Frames(5 * 60);
+        Assert.True(level.Finished, "the result panel follows the flight away");
     }
 }

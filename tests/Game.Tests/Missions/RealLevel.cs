@@ -1,5 +1,6 @@
 using SkeletonStreet.Engine;
 using SkeletonStreet.Engine.Input;
+using SkeletonStreet.Engine.Mathematics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Content.Scenes;
@@ -13,7 +14,8 @@ namespace SkeletonStreet.Game.Tests.Missions;
 /// <summary>
 /// A mission as the game builds it: a save with the start kit, "CurrentMission" written, and the
 /// "GamePlay" scene loaded through its own scene builder (hero, camera rig, walls, interface, spawner).
-/// Frames are the headless 1/60 s steps; no frame has been stepped yet.
+/// Frames are the headless 1/60 s steps and the wall clock steps with them, so the spawner's waves
+/// repeat from run to run; no frame has been stepped yet.
 /// </summary>
 internal sealed class RealLevel
 {
@@ -23,7 +25,11 @@ internal sealed class RealLevel
     {
         World = new World(new WorldOptions
         {
-            Storage = Store, Seed = 1, ScreenWidth = screenWidth, ScreenHeight = screenHeight,
+            Storage = Store,
+            Seed = 1,
+            WallClock = new SteppingWallClock(new DateTime(2026, 1, 1), TimeSpan.FromMilliseconds(137)),
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
         });
         HomeManager.GrantStartKit(World);
         Store.SetInt("CurrentMission", mission);
