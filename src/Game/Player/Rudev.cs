@@ -95,12 +95,16 @@ public sealed class Rudev : Component, ITakeDamage
 
     /// <summary>
     /// One hit of <paramref name="damage"/> at the world point <paramref name="postionGetDamage"/>. On a
-    /// dead or rescued hero (or one without health) only the voice plays.
+    /// dead hero (or one without health) only the voice plays; a rescued one is out of reach.
     /// </summary>
     public void GetDamage(int damage, Vector3 postionGetDamage)
     {
+        if (IsRescued)
+        {
+            return;
+        }
         AudioManager.instance?.PlayPlayerHurt(Voice);
-        if (healthController == null || healthController.CurrentHealth == 0 || IsRescued)
+        if (healthController == null || healthController.CurrentHealth == 0)
         {
             return;
         }
@@ -184,8 +188,8 @@ public sealed class Rudev : Component, ITakeDamage
     }
 
     /// <summary>
-    /// The helicopter has come for the hero: controls off, the motor stopped, standing still; hits only
-    /// make it cry out from now on. The next activation gives the controls back.
+    /// The helicopter has come for the hero: controls off, the motor stopped, standing still; hits do
+    /// nothing from now on. The next activation gives the controls back.
     /// </summary>
     public void BeginRescue()
     {

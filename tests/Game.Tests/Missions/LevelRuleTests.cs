@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Helicopter;
 using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 
@@ -155,6 +156,10 @@ public sealed class LevelRuleTests
         Assert.True(heights[^1] > street.Y + 2f, $"the hero rises off the street (to y {heights[^1]})");
         Assert.True(MissionManager.missionData.completed);
         Assert.Equal(1, level.Store.GetInt("Mission1"));
+        var zombies = new List<LittleZombieController>();
+        level.World.FindObjectsOfType(zombies);
+        Assert.All(zombies, zombie => Assert.True(zombie.Transform.Position.Y <= GamePlayScene.StreetTop + 0.1f,
+            $"a zombie stays on the street (y {zombie.Transform.Position.Y})"));
 
         level.Frames(5 * 60);
         Assert.True(level.Finished, "the result panel follows the flight away");
