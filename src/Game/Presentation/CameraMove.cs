@@ -234,11 +234,13 @@ public sealed class CameraMove : Component
     private float HalfView() =>
         (_camera?.OrthographicSize ?? Camera.DefaultOrthographicSize) * (float)World.Screen.Width / World.Screen.Height;
 
+    // A view wider than the measuring box may not fall back at all: a negative distance would ratchet
+    // the left limit ahead of the camera at every step right, and the camera would run off on its own.
     private void MeasureFallBack(float halfView)
     {
         if (GetComponent<BoxCollider2D>() is { } rigBox)
         {
-            distanceCameraCanBack = rigBox.Size.X / 2f - rigBox.Offset.X - halfView;
+            distanceCameraCanBack = MathF.Max(0f, rigBox.Size.X / 2f - rigBox.Offset.X - halfView);
         }
     }
 

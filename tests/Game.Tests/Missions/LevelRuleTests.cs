@@ -97,6 +97,8 @@ public sealed class LevelRuleTests
     {
         var level = new RealLevel();
         level.PlayPastBanner();
+        // The walls are under test, not the fight: the zombies of mission 1 would end the walk.
+        level.Hero.healthController!.isProtected = true;
         // Walk to the left wall of the 16:9 view, then change the window's shape.
         level.World.Input.SetKey(Key.Left, true);
         level.Frames(8 * 60);
@@ -109,14 +111,18 @@ public sealed class LevelRuleTests
         var right = level.World.Find("WallRight")!.Transform.Position.X - GamePlayScene.WallSize.X / 2f;
         Assert.Equal(camera - halfView + CameraMove.WallInset, left, 0.001f);
         Assert.Equal(camera + halfView - CameraMove.WallInset, right, 0.001f);
-        Assert.Equal(GamePlayScene.FallBackMeasure / 2f - halfView, level.Rig.distanceCameraCanBack, 0.001f);
+        Assert.Equal(MathF.Max(0f, GamePlayScene.FallBackMeasure / 2f - halfView), level.Rig.distanceCameraCanBack, 0.001f);
         Assert.InRange(level.Hero.Transform.Position.X, camera - halfView, camera + halfView);
 
         level.World.Input.SetKey(Key.Left, false);
         level.World.Input.SetKey(Key.Right, true);
-        level.Frames(20 * 60);
-        camera = level.Rig.Transform.Position.X;
-        Assert.InRange(level.Hero.Transform.Position.X, camera - halfView, camera + halfView);
+        for (var second = 0; second < 20; second++)
+        {
+            level.Frames(60);
+            camera = level.Rig.Transform.Position.X;
+            Assert.InRange(level.Hero.Transform.Position.X, camera - halfView, camera + halfView);
+        }
+        Assert.True(camera > 10f, $"the camera follows the hero along the street (to x {camera})");
     }
 
     [Fact]
