@@ -89,7 +89,8 @@ public static class CombatArt
     /// <summary>
     /// A round particle <paramref name="worldSize"/> units across at the art's 64 px per unit: white with
     /// one shade tone on its lower-right rim and a crisp edge, like every other shape in the game, so a
-    /// flash stays sharp next to the characters at the size it is drawn. Made once per size and shared.
+    /// flame or a muzzle flash stays sharp next to the characters at the size it is drawn. Made once per
+    /// size and shared.
     /// </summary>
     public static Sprite Round(string name, float worldSize) => Shared(name, worldSize, static (name, pixels) =>
     {
