@@ -24,7 +24,8 @@ namespace SkeletonStreet;
 /// before it opens anything there), then opens the log and the store. An exception nobody handled
 /// ends the run with a crash report beside the log and <see cref="CrashReporter.CrashExitCode"/>.
 /// With --record the run also writes a replay; --replay plays one back headless and --balance-report
-/// plays the balance levels, both on saves held in memory, never touching a save folder.
+/// plays the balance levels, both on saves held in memory, never touching a save folder. The autopilot
+/// without --mission plays the save's next unfinished mission, and without --save-dir a throwaway save.
 /// </summary>
 public sealed class GameRunner(GameOptions options, TextWriter output, TextWriter error)
 {
@@ -48,6 +49,12 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     // The --record recorder of the run playing now: told where each frame ends.
     private ReplayRecorder? _recorder;
 
+    /// <summary>How the temporary save folder of an autopiloted run without --save-dir is named.</summary>
+    public const string ThrowawaySavePrefix = "skeleton-street-autoplay-";
+
+    /// <summary>Real seconds the result panel stays in the window before an autopiloted run ends.</summary>
+    public const float ResultSecondsInWindow = 3f;
+
     public int Run()
     {
         if (options.BalanceReport)
@@ -65,7 +72,49 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             error.WriteLine(noDisplay);
             return RaylibHost.FailureExitCode;
         }
-        var folder = options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder();
+        if (options.SaveDir is null && options.Autoplay)
+        {
+            return RunOnThrowawaySave();
+        }
+        return RunIn(options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder());
+    }
+
+    /// <summary>
+    /// The autopilot without --save-dir plays on a fresh save in a temporary folder, removed when the
+    /// run ends, so it never touches the player's save; after a crash the folder stays for its report.
+    /// </summary>
+    private int RunOnThrowawaySave()
+    {
+        var folder = Directory.CreateTempSubdirectory(ThrowawaySavePrefix).FullName;
+        var exit = CrashReporter.CrashExitCode;
+        try
+        {
+            exit = RunIn(folder);
+            return exit;
+        }
+        finally
+        {
+            if (exit != CrashReporter.CrashExitCode)
+            {
+                TryDelete(folder);
+            }
+        }
+    }
+
+    private void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"warning: could not remove the autopilot's save folder {folder}: {e.Message}");
+        }
+    }
+
+    private int RunIn(string folder)
+    {
         if (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem) == SaveFolderLockResult.InUse)
         {
             error.WriteLine($"another copy of Skeleton Street is using {folder}");
@@ -196,6 +245,11 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
 
     private int Play(IKeyValueStore store, ILog log, ReplayFile? replay = null)
     {
+        if (options is { Autoplay: true, Mission: null, Demo: false } && replay == null)
+        {
+            // The autopilot does not idle on the map: it plays the save's next unfinished mission.
+            options = options with { Mission = NextUnfinishedMission(store) };
+        }
         var defaults = new WorldOptions();
         var seed = replay?.Header.Seed ?? options.Seed;
         ReplayRecorder? recorder = null;
@@ -348,14 +402,41 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     public const int ResultFrames = 3;
 
     private int _resultFrames;
+    private float _resultShownAt;
 
-    /// <summary>An autopiloted run ends once the result panel has been up a few frames: the level is over and paid.</summary>
+    /// <summary>
+    /// An autopiloted run ends once the result panel has been up a few frames (the level is over and
+    /// paid), and in a window once it has been up <see cref="ResultSecondsInWindow"/> real seconds, so
+    /// whoever watches can read it.
+    /// </summary>
     private bool LevelFinished(World world)
     {
         var shown = options.Autoplay && world.Scenes.ActiveScene == GamePlayScene.Name
             && Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true };
-        _resultFrames = shown ? _resultFrames + 1 : 0;
-        return _resultFrames > ResultFrames;
+        if (!shown)
+        {
+            _resultFrames = 0;
+            return false;
+        }
+        if (_resultFrames++ == 0)
+        {
+            _resultShownAt = world.Time.RealTime;
+        }
+        return _resultFrames > ResultFrames
+            && (options.Headless || world.Time.RealTime - _resultShownAt >= ResultSecondsInWindow);
+    }
+
+    /// <summary>The first mission whose "Mission" + id flag is not set; mission 1 once every one is done.</summary>
+    public static int NextUnfinishedMission(IKeyValueStore store)
+    {
+        for (var id = MissionData.FirstMission; id <= MissionData.LastMission; id++)
+        {
+            if (store.GetInt(GameData.MissionKeyPrefix + id.ToString(CultureInfo.InvariantCulture)) != 1)
+            {
+                return id;
+            }
+        }
+        return MissionData.FirstMission;
     }
 
     /// <summary>

@@ -47,11 +47,22 @@ public sealed class UIInterfaceScript : Behaviour, IUiOperations
         Time.TimeScale = 0f;
     }
 
+    /// <summary>
+    /// Closes the pause panel and lets the world run again; during the mission banner the world stays
+    /// still until the banner ends, as it would have without the pause.
+    /// </summary>
     public void Resume()
     {
         pausePanel?.SetActive(false);
+        if (Scripts.levelScript is { BannerShowing: true })
+        {
+            return;
+        }
         Time.TimeScale = 1f;
     }
+
+    /// <summary>The pause panel is open.</summary>
+    public bool IsPaused => pausePanel is { ActiveSelf: true };
 
     public void QuitGame()
     {

@@ -76,9 +76,10 @@ public static class LevelLayout
         var ui = root.AddComponent<UIInterfaceScript>();
 
         var hud = Hud(world, root.Transform);
+        // Drawn in this order: a pause taken during the mission banner shows above the banner.
+        var (banner, label, shortInfo, longInfo) = Banner(world, root.Transform);
         var pause = PausePanel(world, root.Transform, hud.GetComponent<GamePanel>()!);
         var result = ResultPanel(world, root.Transform, ui);
-        var (banner, label, shortInfo, longInfo) = Banner(world, root.Transform);
         ui.gamePlayPanel = hud;
         ui.pausePanel = pause;
         ui.gameOverPanel = result;
