@@ -40,7 +40,15 @@ public static class HomeLayout
 
     public static readonly Vector2 CardSize = new(184f, 124f);
     public static readonly Vector2 CardIconSize = new(40f, 40f);
-    public static readonly Vector2 MenuButtonSize = new(140f, 64f);
+    public static readonly Vector2 MenuButtonSize = new(136f, 64f);
+
+    /// <summary>Left edge of the top bar's first button and the gap between its buttons.</summary>
+    public const float MenuButtonsX = 176f;
+
+    public const float MenuButtonGap = 8f;
+
+    /// <summary>The top bar's button that asks whether to quit the game.</summary>
+    public const string QuitCaption = "Quit";
     public static readonly Vector2 PlayButtonSize = new(240f, 84f);
     public static readonly Vector2 SettingsSize = new(1000f, 620f);
     public static readonly Vector2 TabSize = new(200f, 56f);
@@ -82,7 +90,13 @@ public static class HomeLayout
     public const string CloseName = "Close";
 
     private const string LoadingText = "Loading...";
+
+    /// <summary>The loading screen's one hint: a press skips the rest of the bar.</summary>
+    public const string SkipHint = "Press any key to skip";
     public const string GameTitle = "SKELETON STREET";
+
+    /// <summary>The title as the top bar shows it, on two lines, so four buttons fit beside it.</summary>
+    private const string BarTitle = "SKELETON\nSTREET";
 
     /// <summary>Heights above the screen's centre of the loading screen's title, caption and bar, and the bar's frame margin.</summary>
     public const float LoadingTitleY = 170f;
@@ -201,28 +215,36 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// The top menu (hidden; the home screen shows it): the bar with the title and the Shop, Awards and
-    /// Settings buttons. The wallet display goes in its top-right corner (see <see cref="ShopLayout"/>).
+    /// The top menu (hidden; the home screen shows it): the bar with the title and the Shop, Awards,
+    /// Settings and Quit buttons; Quit asks <paramref name="quit"/>'s question. The wallet display goes
+    /// in its top-right corner (see <see cref="ShopLayout"/>).
     /// </summary>
-    public static SceneObject TopMenu(World world, Transform canvas, MapMenu map)
+    public static SceneObject TopMenu(World world, Transform canvas, MapMenu map, QuitPrompt quit)
     {
         var root = Stretch(world, canvas, "TopMenu");
         var t = root.Transform;
         PanelStyle.Inset(world, t, "Bar", PanelStyle.Top, Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, TopBarHeight));
-        PanelStyle.Text(world, t, "Title", GameTitle, PanelStyle.TopLeft, new Vector2(24f, -14f), new Vector2(280f, 60f), MenuTitleSize,
+        PanelStyle.Text(world, t, "Title", BarTitle, PanelStyle.TopLeft, new Vector2(24f, -14f), new Vector2(150f, 60f), MenuTitleSize,
             HorizontalAlign.Left, PanelStyle.Highlight);
-        (string Caption, Key Key, string Operation)[] buttons =
+        (string Caption, Key Key, Component Target, string Operation)[] buttons =
         [
-            ("Shop", Key.S, nameof(MapMenu.ShopButton)),
-            ("Awards", Key.A, nameof(MapMenu.OpenAchievement)),
-            ("Settings", Key.O, nameof(MapMenu.OpenSetting)),
+            ("Shop", Key.S, map, nameof(MapMenu.ShopButton)),
+            ("Awards", Key.A, map, nameof(MapMenu.OpenAchievement)),
+            ("Settings", Key.O, map, nameof(MapMenu.OpenSetting)),
+            (QuitCaption, Key.None, quit, nameof(QuitPrompt.Ask)),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (caption, key, operation) = buttons[i];
+            var (caption, key, target, operation) = buttons[i];
+            var quitting = caption == QuitCaption;
             var button = PanelStyle.Button(world, t, caption, caption, PanelStyle.TopLeft,
-                new Vector2(300f + i * (MenuButtonSize.X + 10f), -12f), MenuButtonSize, PanelStyle.Neutral, key);
-            button.OnClick.AddLayoutListener(map, operation);
+                new Vector2(MenuButtonsX + i * (MenuButtonSize.X + MenuButtonGap), -12f), MenuButtonSize,
+                quitting ? PanelStyle.Close : PanelStyle.Neutral, key, quitting ? PanelStyle.KeyName(Key.Escape) : null);
+            button.OnClick.AddLayoutListener(target, operation);
+            if (quitting)
+            {
+                quit.quitButton = button;
+            }
         }
         root.SetActive(false);
         return root;
@@ -230,7 +252,7 @@ public static class HomeLayout
 
     /// <summary>
     /// The loading screen (hidden; the home screen shows it on the first entry): the title, the four
-    /// heroes and the bar, empty. Returns its root and the bar's fill.
+    /// heroes, the bar, empty, and the line that says a press skips it. Returns its root and the bar's fill.
     /// </summary>
     public static (SceneObject Root, Image Bar) LoadingScreen(World world, Transform canvas)
     {
@@ -254,7 +276,7 @@ public static class HomeLayout
         fill.Color = PanelStyle.Highlight;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        PanelStyle.Text(world, t, "KeyboardHint", KeyboardHint, PanelStyle.Middle, new Vector2(0f, -200f), new Vector2(760f, 30f),
+        PanelStyle.Text(world, t, "SkipHint", SkipHint, PanelStyle.Middle, new Vector2(0f, -200f), new Vector2(760f, 30f),
             HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
         root.SetActive(false);
         return (root, fill);
