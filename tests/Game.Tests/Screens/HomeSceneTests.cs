@@ -223,9 +223,9 @@ public sealed class HomeSceneTests
                 run.Press(Key.P);
                 break;
             case "click":
-                run.World.Input.SetMouse(HomeLayout.CardCentre(1), buttonDown: true);
+                run.World.Input.SetMouse(MissionMapLayout.StopCentre(1), buttonDown: true);
                 run.Step();
-                run.World.Input.SetMouse(HomeLayout.CardCentre(1), buttonDown: false);
+                run.World.Input.SetMouse(MissionMapLayout.StopCentre(1), buttonDown: false);
                 run.Step();
                 break;
             default:
@@ -250,7 +250,7 @@ public sealed class HomeSceneTests
         var run = new HomeWorld();
         run.FinishLoading();
         Assert.Equal(["Mission1", "Mission2", "Mission3"], run.ShownMissions);
-        var at = HomeLayout.CardCentre(mission);
+        var at = MissionMapLayout.StopCentre(mission);
 
         run.World.Input.SetMouse(at, buttonDown: true);
         run.Step();

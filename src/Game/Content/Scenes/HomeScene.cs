@@ -58,7 +58,7 @@ public static class HomeScene
         var canvas = canvasObject.Transform;
 
         HomeLayout.Backdrop(world, canvas);
-        home.mapMenu = HomeLayout.Map(world, canvas, map);
+        home.mapMenu = MissionMapLayout.Build(world, canvas, map);
         home.topMenu = HomeLayout.TopMenu(world, canvas, map, quit);
         (home.loadingBar, home.fullBar) = HomeLayout.LoadingScreen(world, canvas);
 
