@@ -37,7 +37,10 @@ public static class HomeLayout
 
     /// <summary>The top bar's button that asks whether to quit the game.</summary>
     public const string QuitCaption = "Quit";
-    public static readonly Vector2 SettingsSize = new(1000f, 620f);
+    public static readonly Vector2 SettingsSize = new(1000f, 600f);
+
+    /// <summary>How far the settings panel stands below the screen's centre: in the middle of the room under the top bar.</summary>
+    public const float SettingsOffsetY = -TopBarHeight / 2f;
     public static readonly Vector2 TabSize = new(200f, 56f);
     public static readonly Vector2 PageSize = new(936f, 390f);
     public static readonly Vector2 KnobSize = new(30f, 40f);
@@ -51,11 +54,11 @@ public static class HomeLayout
     public static readonly string[] PageNames = ["Sound", "Controls", "Keys", "Data"];
 
     /// <summary>Centre y of the page buttons, of the pages and of the close button, from the panel's centre.</summary>
-    public const float TabY = 218f;
+    public const float TabY = 212f;
 
-    public const float PageY = -8f;
+    public const float PageY = -20f;
 
-    public const float CloseY = -264f;
+    public const float CloseY = -254f;
 
     public const float VolumeSliderWidth = 360f;
     public const float SliderHeight = 28f;
@@ -167,6 +170,10 @@ public static class HomeLayout
                 new Vector2(MenuButtonsX + i * (MenuButtonSize.X + MenuButtonGap), -12f), MenuButtonSize,
                 quitting ? PanelStyle.Close : PanelStyle.Neutral, key, quitting ? PanelStyle.KeyName(Key.Escape) : null);
             button.OnClick.AddLayoutListener(target, operation);
+            if (operation == nameof(MapMenu.OpenAchievement))
+            {
+                MissionMapLayout.AwardsBadge(world, button, map);
+            }
             if (quitting)
             {
                 quit.quitButton = button;
@@ -240,7 +247,7 @@ public static class HomeLayout
         setting._offState = SwitchOff;
         setting._tabIdle = PanelStyle.ButtonFace(TabSize, PanelStyle.TabIdle);
         setting._tabOpen = PanelStyle.ButtonFace(TabSize, PanelStyle.TabFocus);
-        var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS");
+        var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS", offset: new Vector2(0f, SettingsOffsetY));
         var t = panel.Transform;
         setting.pages = new SceneObject?[PageNames.Length];
         setting.pageTabs = new Image?[PageNames.Length];

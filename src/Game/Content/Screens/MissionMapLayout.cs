@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Screens;
 
@@ -191,6 +192,20 @@ public static class MissionMapLayout
         stops.playCaption = play.Transform.Find(ShopItem.EquipTextName)?.SceneObject.GetComponent<Label>();
         root.SceneObject.SetActive(false);
         return root.SceneObject;
+    }
+
+    /// <summary>The badge on the Awards button that says an award waits to be claimed (see <see cref="AwardBadge"/>).</summary>
+    public static void AwardsBadge(World world, Button awards, MapMenu map)
+    {
+        var badge = PanelStyle.Picture(world, awards.Transform, "AwardBadge", MissionMapArt.Disc, PanelStyle.TopRight, new Vector2(-4f, -4f),
+            new Vector2(30f, 30f), PanelStyle.Middle);
+        badge.Color = UiArt.Danger;
+        PanelStyle.Text(world, badge.Transform, "Mark", "!", PanelStyle.Middle, Vector2.Zero, new Vector2(30f, 30f), 22f, HorizontalAlign.Center,
+            Art.Palette.Bone, PanelStyle.Middle);
+        var watcher = awards.SceneObject.AddComponent<AwardBadge>();
+        watcher.badge = badge.SceneObject;
+        watcher.map = map;
+        badge.SceneObject.SetActive(false);
     }
 
     /// <summary>The stop's picture, always there under the card: dim, with its number, and the done and locked marks (hidden).</summary>
