@@ -21,6 +21,9 @@ public sealed class MissionStops : Component
 
     public Image?[] discs = [];
 
+    /// <summary>The stops' pictures under the cards, shown done, locked or (under a card) open.</summary>
+    public Image?[] slots = [];
+
     public SceneObject?[] checks = [];
 
     public SceneObject?[] locks = [];
@@ -61,6 +64,10 @@ public sealed class MissionStops : Component
                 if (next)
                 {
                     NextMission = mission;
+                }
+                if (mission - 1 < slots.Length && slots[mission - 1] is { } slot)
+                {
+                    slot.Sprite = MissionMapArt.Glimpse(mission, !open ? StopLook.Locked : done ? StopLook.Done : StopLook.Open);
                 }
                 if (mission - 1 < discs.Length && discs[mission - 1] is { } disc)
                 {

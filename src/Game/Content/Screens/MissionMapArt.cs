@@ -42,7 +42,7 @@ public static class MissionMapArt
 
     private static readonly Lazy<Sprite[]> Bands = new(DrawBands);
     private static readonly Lazy<Sprite> RoadSprite = new(DrawRoad);
-    private static readonly Lazy<(Sprite Lit, Sprite Dim)[]> Glimpses = new(DrawGlimpses);
+    private static readonly Lazy<Sprite[][]> Glimpses = new(DrawGlimpses);
     private static readonly Lazy<Sprite> DiscSprite = new(() => new Painter(32, 32)
         .Fill(Shape.Circle(16f, 16f, 12.5f), Color.White, Color.White)
         .ToSprite("map-stop", new Vector2(0.5f, 0.5f)));
@@ -70,8 +70,8 @@ public static class MissionMapArt
     /// <summary>The road through every stop, on a clear picture of the reference's size.</summary>
     public static Sprite Road => RoadSprite.Value;
 
-    /// <summary>Mission <paramref name="mission"/>'s glimpse, framed; dim for a mission that cannot be played yet or is done.</summary>
-    public static Sprite Glimpse(int mission, bool dim) => dim ? Glimpses.Value[mission - 1].Dim : Glimpses.Value[mission - 1].Lit;
+    /// <summary>Mission <paramref name="mission"/>'s glimpse, framed, as a stop in state <paramref name="look"/> shows it.</summary>
+    public static Sprite Glimpse(int mission, StopLook look) => Glimpses.Value[mission - 1][(int)look];
 
     /// <summary>A white disc with an outline, tinted by the stop's state.</summary>
     public static Sprite Disc => DiscSprite.Value;
@@ -144,11 +144,11 @@ public static class MissionMapArt
         return painter.ToSprite("map-road", new Vector2(0.5f, 0.5f));
     }
 
-    private static (Sprite Lit, Sprite Dim)[] DrawGlimpses()
+    private static Sprite[][] DrawGlimpses()
     {
         var size = MissionMapLayout.TileSize;
         var heightUnits = GlimpseWidthUnits * size.Y / size.X;
-        var glimpses = new (Sprite, Sprite)[MapMenu.MissionCount];
+        var glimpses = new Sprite[MapMenu.MissionCount][];
         for (var mission = 1; mission <= MapMenu.MissionCount; mission++)
         {
             var art = SetOf(mission);
@@ -160,9 +160,12 @@ public static class MissionMapArt
                 Extras = GoalObstacle(mission) is { } kind ? [(ObstacleArt.Body(kind), new Vector2(2.6f, -0.4f))] : [],
             };
             var picture = still.Draw($"map-glimpse-{mission}", (int)size.X, (int)size.Y);
-            var lit = Framed(picture, $"map-glimpse-{mission}", dim: false);
-            var dim = Framed(picture, $"map-glimpse-{mission}-dim", dim: true);
-            glimpses[mission - 1] = (lit, dim);
+            var looks = new Sprite[3];
+            foreach (var look in (ReadOnlySpan<StopLook>)[StopLook.Open, StopLook.Done, StopLook.Locked])
+            {
+                looks[(int)look] = Framed(picture, $"map-glimpse-{mission}-{look}", look);
+            }
+            glimpses[mission - 1] = looks;
         }
         return glimpses;
     }
@@ -177,8 +180,11 @@ public static class MissionMapArt
         _ => null,
     };
 
-    /// <summary>The picture inside rounded corners with the outline colour round it; dim pictures are darkened and greyed.</summary>
-    private static Sprite Framed(Sprite picture, string name, bool dim)
+    /// <summary>
+    /// The picture inside rounded corners with the outline colour round it: as it is for a stop that can
+    /// be played, darkened for a done one, greyed and darkened further for a locked one.
+    /// </summary>
+    private static Sprite Framed(Sprite picture, string name, StopLook look)
     {
         var width = picture.Width;
         var height = picture.Height;
@@ -195,12 +201,13 @@ public static class MissionMapArt
                 return Palette.Outline;
             }
             var c = picture.GetPixel(x, y);
-            if (!dim)
+            if (look == StopLook.Open)
             {
                 return c;
             }
             var grey = (c.R * 0.3f + c.G * 0.59f + c.B * 0.11f) / 255f;
-            return Color.Lerp(Color.FromFloats(grey, grey, grey), Palette.Outline, 0.45f);
+            var faded = Color.Lerp(c, Color.FromFloats(grey, grey, grey), look == StopLook.Locked ? 0.8f : 0.35f);
+            return Color.Lerp(faded, Palette.Outline, look == StopLook.Locked ? 0.45f : 0.3f);
         }, new Vector2(0.5f, 0.5f));
     }
 
@@ -240,4 +247,12 @@ public static class MissionMapArt
         var inner = Shape.Box(width, width, size.X - 2f * width, size.Y - 2f * width, TileCorner);
         return new Painter((int)size.X, (int)size.Y).Detail(outer.Minus(inner), colour).ToSprite("map-next-frame", new Vector2(0.5f, 0.5f));
     }
+}
+
+/// <summary>How a stop's picture looks: a mission that can be played, a done one, one of a locked stretch.</summary>
+public enum StopLook
+{
+    Open,
+    Done,
+    Locked,
 }

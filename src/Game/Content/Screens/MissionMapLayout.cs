@@ -161,6 +161,7 @@ public static class MissionMapLayout
         var record = new MissionData();
         map.missionElement = new SceneObject?[MapMenu.MissionCount];
         stops.discs = new Image?[MapMenu.MissionCount];
+        stops.slots = new Image?[MapMenu.MissionCount];
         stops.checks = new SceneObject?[MapMenu.MissionCount];
         stops.locks = new SceneObject?[MapMenu.MissionCount];
         for (var mission = 1; mission <= MapMenu.MissionCount; mission++)
@@ -211,8 +212,9 @@ public static class MissionMapLayout
     /// <summary>The stop's picture, always there under the card: dim, with its number, and the done and locked marks (hidden).</summary>
     private static void Slot(World world, Transform map, int mission, MissionStops stops)
     {
-        var slot = PanelStyle.Picture(world, map, "Slot" + Number(mission), MissionMapArt.Glimpse(mission, dim: true), Vector2.Zero,
+        var slot = PanelStyle.Picture(world, map, "Slot" + Number(mission), MissionMapArt.Glimpse(mission, StopLook.Locked), Vector2.Zero,
             StopCentre(mission), TileSize, PanelStyle.Middle);
+        stops.slots[mission - 1] = slot;
         var t = slot.Transform;
         NumberBadge(world, t, mission);
         var check = PanelStyle.Picture(world, t, "Done", MissionMapArt.Check, PanelStyle.Middle, Vector2.Zero, BadgeSize * 1.2f, PanelStyle.Middle)
@@ -230,7 +232,7 @@ public static class MissionMapLayout
     {
         var rect = PanelStyle.Rect(world, map, "Mission" + Number(mission), Vector2.Zero, StopCentre(mission), TileSize, PanelStyle.Middle);
         var face = rect.SceneObject.AddComponent<Image>();
-        face.Sprite = MissionMapArt.Glimpse(mission, dim: false);
+        face.Sprite = MissionMapArt.Glimpse(mission, StopLook.Open);
         var button = rect.SceneObject.AddComponent<Button>();
         var t = rect.Transform;
         NumberBadge(world, t, mission);
