@@ -54,9 +54,7 @@ public static class MissionMapArt
     /// <summary>Draws every picture of the map now; safe on any thread.</summary>
     public static void Draw()
     {
-        _ = Bands.Value;
-        _ = RoadSprite.Value;
-        _ = Glimpses.Value;
+        Parallel.Invoke(() => _ = Bands.Value, () => _ = RoadSprite.Value, () => _ = Glimpses.Value);
         _ = DiscSprite.Value;
         _ = CheckSprite.Value;
         _ = LockSprite.Value;
@@ -95,7 +93,7 @@ public static class MissionMapArt
         var heightUnits = MissionMapLayout.BandHeight / BandPerUnit;
         // The near fronts stand on the road's far edge.
         var bottom = SceneryTuning.NearBase - (MissionMapLayout.RoadInBand + RoadHalfWidth) / BandPerUnit;
-        for (var band = 0; band < bands.Length; band++)
+        Parallel.For(0, bands.Length, band =>
         {
             var art = SetOf(band * MissionMapLayout.StopsPerBand + 1);
             var still = new SceneryStill(art)
@@ -111,7 +109,7 @@ public static class MissionMapArt
                 pixels[i] = Color.Lerp(pixels[i], art.Look.SkyTop, BandDim);
             }
             bands[band] = sprite;
-        }
+        });
         return bands;
     }
 
@@ -149,7 +147,7 @@ public static class MissionMapArt
         var size = MissionMapLayout.TileSize;
         var heightUnits = GlimpseWidthUnits * size.Y / size.X;
         var glimpses = new Sprite[MapMenu.MissionCount][];
-        for (var mission = 1; mission <= MapMenu.MissionCount; mission++)
+        Parallel.For(1, MapMenu.MissionCount + 1, mission =>
         {
             var art = SetOf(mission);
             var still = new SceneryStill(art)
@@ -166,7 +164,7 @@ public static class MissionMapArt
                 looks[(int)look] = Framed(picture, $"map-glimpse-{mission}-{look}", look);
             }
             glimpses[mission - 1] = looks;
-        }
+        });
         return glimpses;
     }
 
