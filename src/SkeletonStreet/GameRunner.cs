@@ -42,14 +42,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
 
     public int Run()
     {
-        // SIGTERM and Ctrl+C end the run the way the window's close button does: the frame ends, the
-        // window is remembered and the save closed.
-        using var signals = new ShutdownSignals(RequestQuit);
         if (options.BalanceReport)
         {
             output.Write(BalanceReport.Table(BalanceReport.Play(BalanceReport.AllMissions, options.Runs ?? BalanceReport.DefaultRuns)));
             return 0;
         }
+        // SIGTERM and Ctrl+C end the run the way the window's close button does: the frame ends, the
+        // window is remembered and the save closed. (The balance report above keeps their default.)
+        using var signals = new ShutdownSignals(RequestQuit);
         if (options.Replay is { } replayPath)
         {
             return RunReplay(replayPath);
