@@ -10,7 +10,7 @@ namespace SkeletonStreet.Game.Screens;
 /// Tells the player where they stand on the mission map, whenever the map is shown, from the same store
 /// keys and group rule as <see cref="MapMenu"/> (which alone shows and hides the mission cards): a done
 /// mission's stop shows its check and a green disc; every stop of a locked stretch shows a padlock and
-/// a grey disc, its label says so and a barrier closes the road where it begins; the first mission
+/// a grey disc, its label says so, its road is shaded and a barrier closes it where it begins; the first mission
 /// that can be played and is not done gets the gold frame and a gold disc. The Play button's caption
 /// names the mission it starts, the map's record (mission 1 unless one was loaded), and says "Replay"
 /// when that mission is done. Arrays are indexed by mission − 1 and group − 1.
@@ -31,6 +31,9 @@ public sealed class MissionStops : Component
     /// <summary>The barrier at the start of each stretch; none for the first, which is always open.</summary>
     public SceneObject?[] barriers = [];
 
+    /// <summary>The shade over each stretch's road while it is locked; none for the first.</summary>
+    public SceneObject?[] closedRoads = [];
+
     public Label?[] groupLabels = [];
 
     public UiRect? nextFrame;
@@ -50,6 +53,7 @@ public sealed class MissionStops : Component
             var group = (first - 1) / MapMenu.GroupSize;
             var open = MapMenu.IsGroupOpen(store, first);
             Set(barriers, group, !open);
+            Set(closedRoads, group, !open);
             if (group < groupLabels.Length && groupLabels[group] is { } label)
             {
                 label.Text = string.Create(CultureInfo.InvariantCulture, $"Missions {first}-{first + MapMenu.GroupSize - 1}{(open ? "" : "   locked")}");

@@ -59,6 +59,10 @@ public static class MissionMapLayout
 
     private static readonly Color Ground = new(26, 22, 36);
     private static readonly Color GoalBacking = new(18, 14, 28, 210);
+    private static readonly Color ClosedRoadShade = new(14, 10, 22, 140);
+
+    /// <summary>The road's width with its outline: the height of a closed stretch's shade.</summary>
+    private const float ClosedRoadHeight = 40f;
 
     /// <summary>Top of the bands: the foot of the top bar.</summary>
     public static float MapTop => ReferenceSize.Y - HomeLayout.TopBarHeight;
@@ -137,6 +141,7 @@ public static class MissionMapLayout
         var groups = MapMenu.MissionCount / MapMenu.GroupSize;
         stops.groupLabels = new Label?[groups];
         stops.barriers = new SceneObject?[groups];
+        stops.closedRoads = new SceneObject?[groups];
         for (var group = 0; group < groups; group++)
         {
             var first = group * MapMenu.GroupSize + 1;
@@ -151,6 +156,7 @@ public static class MissionMapLayout
                 leftToRight ? Vector2.Zero : new Vector2(1f, 0f));
             if (group > 0)
             {
+                stops.closedRoads[group] = ClosedRoad(world, t, first);
                 var barrier = PanelStyle.Picture(world, t, "Barrier" + Number(first), MissionMapArt.Barrier, Vector2.Zero, BarrierAt(first),
                     new Vector2(64f, 56f), new Vector2(0.5f, 0.3f)).SceneObject;
                 barrier.SetActive(false);
@@ -193,6 +199,24 @@ public static class MissionMapLayout
         stops.playCaption = play.Transform.Find(ShopItem.EquipTextName)?.SceneObject.GetComponent<Label>();
         root.SceneObject.SetActive(false);
         return root.SceneObject;
+    }
+
+    /// <summary>The shade over a locked stretch's road, from its first stop to its last and half a step beyond each, up to the turns (hidden).</summary>
+    private static SceneObject ClosedRoad(World world, Transform map, int first)
+    {
+        var a = RoadPoint(first);
+        var b = RoadPoint(first + MapMenu.GroupSize - 1);
+        var left = MathF.Max(LeftTurnX, MathF.Min(a.X, b.X) - StopStep / 2f);
+        // The last stretch runs on to the map's edge, where the road leaves it.
+        var end = first + MapMenu.GroupSize - 1 == MapMenu.MissionCount ? ReferenceSize.X : RightTurnX;
+        var right = MathF.Min(end, MathF.Max(a.X, b.X) + StopStep / 2f);
+        var shade = PanelStyle.Rect(world, map, "ClosedRoad" + Number(first), Vector2.Zero, new Vector2((left + right) / 2f, a.Y),
+            new Vector2(right - left, ClosedRoadHeight), PanelStyle.Middle);
+        var image = shade.SceneObject.AddComponent<Image>();
+        image.Color = ClosedRoadShade;
+        image.RaycastTarget = false;
+        shade.SceneObject.SetActive(false);
+        return shade.SceneObject;
     }
 
     /// <summary>The badge on the Awards button that says an award waits to be claimed (see <see cref="AwardBadge"/>).</summary>
