@@ -208,8 +208,9 @@ public static class MissionMapLayout
         var b = RoadPoint(first + MapMenu.GroupSize - 1);
         var left = MathF.Max(LeftTurnX, MathF.Min(a.X, b.X) - StopStep / 2f);
         // The last stretch runs on to the map's edge, where the road leaves it.
-        var end = first + MapMenu.GroupSize - 1 == MapMenu.MissionCount ? ReferenceSize.X : RightTurnX;
-        var right = MathF.Min(end, MathF.Max(a.X, b.X) + StopStep / 2f);
+        var right = first + MapMenu.GroupSize - 1 == MapMenu.MissionCount
+            ? ReferenceSize.X
+            : MathF.Min(RightTurnX, MathF.Max(a.X, b.X) + StopStep / 2f);
         var shade = PanelStyle.Rect(world, map, "ClosedRoad" + Number(first), Vector2.Zero, new Vector2((left + right) / 2f, a.Y),
             new Vector2(right - left, ClosedRoadHeight), PanelStyle.Middle);
         var image = shade.SceneObject.AddComponent<Image>();
