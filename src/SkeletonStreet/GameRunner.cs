@@ -62,6 +62,9 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             output.Write(BalanceReport.Table(BalanceReport.Play(BalanceReport.AllMissions, options.Runs ?? BalanceReport.DefaultRuns)));
             return 0;
         }
+        // SIGTERM and Ctrl+C end the run the way the window's close button does: the frame ends, the
+        // window is remembered and the save closed. (The balance report above keeps their default.)
+        using var signals = new ShutdownSignals(RequestQuit);
         if (options.Replay is { } replayPath)
         {
             return RunReplay(replayPath);
@@ -137,6 +140,18 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             return crashes.Report(e);
         }
     }
+
+    /// <summary>
+    /// Ends the run after the current frame, as the game's own Quit does; from any thread (a shutdown
+    /// signal's). Asked before the world exists, the world is told as soon as it is made.
+    /// </summary>
+    public void RequestQuit()
+    {
+        _quitRequested = true;
+        World?.RequestQuit();
+    }
+
+    private volatile bool _quitRequested;
 
     /// <summary>
     /// Runs as <see cref="Run"/> does but on the given store and log, with no save folder, no lock and
@@ -276,17 +291,17 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             ScreenHeight = replay?.Header.ScreenHeight ?? defaults.ScreenHeight,
         });
         World = world;
+        if (_quitRequested)
+        {
+            world.RequestQuit();
+        }
         DemoScene.Register(world);
         HomeScene.Register(world);
         GamePlayScene.Register(world);
         if (options.Mission is { } mission)
         {
-            // Straight into a level: the start kit the home screen would have granted comes first.
-            if (world.Storage.GetInt(GameData.StartShopKey) == 0)
-            {
-                HomeManager.GrantStartKit(world);
-            }
-            world.Storage.SetInt(GameData.CurrentMissionKey, mission);
+            // Straight into a level: what the home screen would have set up comes first.
+            HomeManager.LaunchIntoLevel(world, mission);
         }
         if (options.Autoplay)
         {
@@ -327,7 +342,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     private int RunReplay(FrameLoop loop, ReplayPlayer player)
     {
         var frames = options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && player.TryNextFrame(out var delta); i++)
+        for (var i = 0; i < frames && !loop.World.QuitRequested && player.TryNextFrame(out var delta); i++)
         {
             loop.Step(delta);
         }
@@ -337,7 +352,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     private int RunHeadless(FrameLoop loop)
     {
         var frames = options.Frames ?? (options.Autoplay ? AutoplayFrameLimit : int.MaxValue);
-        for (var i = 0; i < frames && !LevelFinished(loop.World); i++)
+        for (var i = 0; i < frames && !loop.World.QuitRequested && !LevelFinished(loop.World); i++)
         {
             loop.Step(FrameLoop.FixedStep);
             _recorder?.EndFrame();

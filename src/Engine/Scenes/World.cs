@@ -32,6 +32,7 @@ public sealed class World
     private readonly List<Component> _sceneLoadedScratch = [];
     private readonly Stack<List<SceneObject>> _objectLists = new();
     private long _sequence;
+    private volatile bool _quitRequested;
 
     public World(WorldOptions? options = null)
     {
@@ -92,6 +93,16 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>
+    /// True once the game asked to end (its own Quit, or a shutdown signal): whatever runs the frame
+    /// loop stops after the current frame and closes as it would for the window's close button, so
+    /// the window's state is remembered. Safe to set from any thread; never cleared.
+    /// </summary>
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>Asks whatever runs the frame loop to end the run after the current frame; any thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Raised by <see cref="ReleaseUnusedAssets"/>; the drawing backend drops textures nothing uses.</summary>
     public event Action? AssetsReleased;

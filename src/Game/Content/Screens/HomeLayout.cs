@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
@@ -15,9 +14,9 @@ namespace SkeletonStreet.Game.Content.Screens;
 
 /// <summary>
 /// The home screen's own layouts on the 1280 × 720 reference canvas, in the look of
-/// <see cref="PanelStyle"/>: the night-town backdrop, the mission map (six groups of three, left to
-/// right, on a road through the eighteen missions, each mission a card that starts it), the top menu,
-/// the loading screen with its bar, and the settings panel with the music and sound switches. Each
+/// <see cref="PanelStyle"/>: the night-town backdrop behind the loading screen, the top menu, the
+/// loading screen with its bar, and the settings panel with its pages (the mission map is
+/// <see cref="MissionMapLayout"/>'s). Each
 /// method builds one object under the given parent and returns what the screen components need;
 /// buttons are wired by operation name to <see cref="MapMenu"/> and <see cref="Setting"/>. Pictures
 /// are drawn once per process and shared by every world. Built once per scene load.
@@ -27,22 +26,21 @@ public static class HomeLayout
     public const float TopBarHeight = 88f;
     public const float MenuTitleSize = 24f;
     public const float LoadingTitleSize = 64f;
-    public const float CardTitleSize = 24f;
-    public const float CardTextSize = 16f;
     public const float HintSize = 18f;
 
-    /// <summary>Centre x of the first mission group and the distance between groups.</summary>
-    public const float FirstColumnX = 114f;
+    public static readonly Vector2 MenuButtonSize = new(136f, 64f);
 
-    public const float ColumnStep = 210f;
+    /// <summary>Left edge of the top bar's first button and the gap between its buttons.</summary>
+    public const float MenuButtonsX = 176f;
 
-    public const float ColumnTitleY = 598f;
+    public const float MenuButtonGap = 8f;
 
-    public static readonly Vector2 CardSize = new(184f, 124f);
-    public static readonly Vector2 CardIconSize = new(40f, 40f);
-    public static readonly Vector2 MenuButtonSize = new(140f, 64f);
-    public static readonly Vector2 PlayButtonSize = new(240f, 84f);
-    public static readonly Vector2 SettingsSize = new(1000f, 620f);
+    /// <summary>The top bar's button that asks whether to quit the game.</summary>
+    public const string QuitCaption = "Quit";
+    public static readonly Vector2 SettingsSize = new(1000f, 600f);
+
+    /// <summary>How far the settings panel stands below the screen's centre: in the middle of the room under the top bar.</summary>
+    public const float SettingsOffsetY = -TopBarHeight / 2f;
     public static readonly Vector2 TabSize = new(200f, 56f);
     public static readonly Vector2 PageSize = new(936f, 390f);
     public static readonly Vector2 KnobSize = new(30f, 40f);
@@ -60,11 +58,11 @@ public static class HomeLayout
     public static readonly string[] PageNames = ["Sound", "Controls", "Keys", "Data"];
 
     /// <summary>Centre y of the page buttons, of the pages and of the close button, from the panel's centre.</summary>
-    public const float TabY = 218f;
+    public const float TabY = 212f;
 
-    public const float PageY = -8f;
+    public const float PageY = -20f;
 
-    public const float CloseY = -264f;
+    public const float CloseY = -254f;
 
     public const float VolumeSliderWidth = 360f;
     public const float SliderHeight = 28f;
@@ -80,13 +78,19 @@ public static class HomeLayout
     public static readonly Vector2 BarSize = new(720f, 36f);
 
     /// <summary>What the hint line under the map says about the keyboard and the pad.</summary>
-    public const string KeyboardHint = "Arrows / d-pad: choose    Enter / A: press    Esc / B: back";
+    public const string KeyboardHint = "Arrows / d-pad: choose    Enter / A: press    Esc / B: close / quit";
 
     /// <summary>The settings panel's close button, the one Escape works.</summary>
     public const string CloseName = "Close";
 
     private const string LoadingText = "Loading...";
+
+    /// <summary>The loading screen's one hint: a press skips the rest of the bar.</summary>
+    public const string SkipHint = "Press any key to skip";
     public const string GameTitle = "SKELETON STREET";
+
+    /// <summary>The title as the top bar shows it, on two lines, so four buttons fit beside it.</summary>
+    private const string BarTitle = "SKELETON\nSTREET";
 
     /// <summary>Heights above the screen's centre of the loading screen's title, caption and bar, and the bar's frame margin.</summary>
     public const float LoadingTitleY = 170f;
@@ -97,26 +101,17 @@ public static class HomeLayout
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    /// <summary>Centre y of the map's top, middle and bottom row.</summary>
-    private static readonly float[] RowY = [505f, 365f, 225f];
-
     public static readonly Color SkyTop = new(22, 18, 40);
     public static readonly Color SkyBottom = new(70, 46, 86);
     private static readonly Color Skyline = new(34, 28, 48);
     private static readonly Color Lit = new(236, 196, 112);
     private static readonly Color Moon = new(236, 230, 204);
-    private static readonly Color Road = new(150, 128, 96);
-    private static readonly Color SlotColour = new(40, 34, 56, 240);
 
     // The backdrop and the road are drawn at half the canvas's size and stretched.
     private const int BackdropScale = 2;
 
-    /// <summary>Half the road's width, in the road picture's pixels.</summary>
-    private const float RoadRadius = 7f;
-
     private static readonly Lazy<Sprite> SkySprite = new(DrawSky);
     private static readonly Lazy<Sprite> TownSprite = new(DrawTown);
-    private static readonly Lazy<Sprite> RoadSprite = new(DrawRoad);
     private static readonly Lazy<Sprite> OnSwitch = new(() => DrawSwitch(true));
     private static readonly Lazy<Sprite> OffSwitch = new(() => DrawSwitch(false));
     private static readonly Lazy<Sprite[]> HeroHeads = new(DrawHeads);
@@ -135,7 +130,6 @@ public static class HomeLayout
     {
         _ = SkySprite.Value;
         _ = TownSprite.Value;
-        _ = RoadSprite.Value;
         _ = OnSwitch.Value;
         _ = OffSwitch.Value;
         _ = HeroHeads.Value;
@@ -143,19 +137,6 @@ public static class HomeLayout
 
     /// <summary>The switch picture for "off": a grey track, the knob on the left.</summary>
     public static Sprite SwitchOff => OffSwitch.Value;
-
-    /// <summary>
-    /// Where the card of mission <paramref name="mission"/> (1 to 18) sits: one column per group, left to
-    /// right, the missions going down the first column, up the second and so on, so the road winds from
-    /// each mission to the next one beside it.
-    /// </summary>
-    public static Vector2 CardCentre(int mission)
-    {
-        var group = (mission - 1) / MapMenu.GroupSize;
-        var place = (mission - 1) % MapMenu.GroupSize;
-        var row = group % 2 == 0 ? place : MapMenu.GroupSize - 1 - place;
-        return new Vector2(FirstColumnX + group * ColumnStep, RowY[row]);
-    }
 
     /// <summary>The sky and the town, behind everything; it takes no touches.</summary>
     public static SceneObject Backdrop(World world, Transform canvas)
@@ -167,66 +148,40 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// The mission map (hidden; the home screen shows it): the road through the missions, a card per
-    /// mission, hidden until the map shows the playable ones, each wired to
-    /// <see cref="MapMenu.LoadMissionInfo"/> with its number, the place each card leaves when hidden,
-    /// the group titles, the keyboard hint and the Play button. Fills <see cref="MapMenu.missionElement"/>.
+    /// The top menu (hidden; the home screen shows it): the bar with the title and the Shop, Awards,
+    /// Settings and Quit buttons; Quit asks <paramref name="quit"/>'s question. The wallet display goes
+    /// in its top-right corner (see <see cref="ShopLayout"/>).
     /// </summary>
-    public static SceneObject Map(World world, Transform canvas, MapMenu map)
-    {
-        var root = Stretch(world, canvas, "MapMenu");
-        var t = root.Transform;
-        Picture(world, t, "Road", RoadSprite.Value);
-        for (var first = 1; first <= MapMenu.MissionCount; first += MapMenu.GroupSize)
-        {
-            var last = first + MapMenu.GroupSize - 1;
-            PanelStyle.Text(world, t, "Group" + Number(first), "Missions " + Number(first) + "-" + Number(last), Vector2.Zero,
-                new Vector2(CardCentre(first).X, ColumnTitleY), new Vector2(CardSize.X, 32f), PanelStyle.BodySize, HorizontalAlign.Center,
-                PanelStyle.Highlight, PanelStyle.Middle);
-        }
-        var record = new MissionData();
-        map.missionElement = new SceneObject?[MapMenu.MissionCount];
-        for (var mission = 1; mission <= MapMenu.MissionCount; mission++)
-        {
-            Slot(world, t, mission);
-            record.LoadMissionByID(mission);
-            var card = Card(world, t, mission, record);
-            card.OnClick.AddLayoutListener(map, nameof(MapMenu.LoadMissionInfo), mission);
-            card.SceneObject.SetActive(false);
-            map.missionElement[mission - 1] = card.SceneObject;
-        }
-        PanelStyle.Text(world, t, "KeyboardHint", KeyboardHint, new Vector2(0.5f, 0f), new Vector2(-110f, 36f), new Vector2(760f, 30f),
-            HintSize, HorizontalAlign.Center, PanelStyle.SoftInk);
-        var play = PanelStyle.Button(world, t, "Play", "Play", new Vector2(1f, 0f), new Vector2(-24f, 20f), PlayButtonSize,
-            PanelStyle.Primary, Key.P);
-        play.OnClick.AddLayoutListener(map, nameof(MapMenu.Play));
-        root.SetActive(false);
-        return root;
-    }
-
-    /// <summary>
-    /// The top menu (hidden; the home screen shows it): the bar with the title and the Shop, Awards and
-    /// Settings buttons. The wallet display goes in its top-right corner (see <see cref="ShopLayout"/>).
-    /// </summary>
-    public static SceneObject TopMenu(World world, Transform canvas, MapMenu map)
+    public static SceneObject TopMenu(World world, Transform canvas, MapMenu map, QuitPrompt quit)
     {
         var root = Stretch(world, canvas, "TopMenu");
         var t = root.Transform;
         PanelStyle.Inset(world, t, "Bar", PanelStyle.Top, Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, TopBarHeight));
-        PanelStyle.Text(world, t, "Title", GameTitle, PanelStyle.TopLeft, new Vector2(24f, -14f), new Vector2(280f, 60f), MenuTitleSize,
+        PanelStyle.Text(world, t, "Title", BarTitle, PanelStyle.TopLeft, new Vector2(24f, -14f), new Vector2(150f, 60f), MenuTitleSize,
             HorizontalAlign.Left, PanelStyle.Highlight);
-        (string Caption, Key Key, string Operation)[] buttons =
+        (string Caption, Key Key, Component Target, string Operation)[] buttons =
         [
-            ("Shop", Key.S, nameof(MapMenu.ShopButton)),
-            ("Awards", Key.A, nameof(MapMenu.OpenAchievement)),
-            ("Settings", Key.O, nameof(MapMenu.OpenSetting)),
+            ("Shop", Key.S, map, nameof(MapMenu.ShopButton)),
+            ("Awards", Key.A, map, nameof(MapMenu.OpenAchievement)),
+            ("Settings", Key.O, map, nameof(MapMenu.OpenSetting)),
+            (QuitCaption, Key.None, quit, nameof(QuitPrompt.Ask)),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (caption, key, operation) = buttons[i];
+            var (caption, key, target, operation) = buttons[i];
+            var quitting = caption == QuitCaption;
             var button = PanelStyle.Button(world, t, caption, caption, PanelStyle.TopLeft,
-                new Vector2(300f + i * (MenuButtonSize.X + 10f), -12f), MenuButtonSize, PanelStyle.Neutral, key);
-            button.OnClick.AddLayoutListener(map, operation);
+                new Vector2(MenuButtonsX + i * (MenuButtonSize.X + MenuButtonGap), -12f), MenuButtonSize,
+                quitting ? PanelStyle.Close : PanelStyle.Neutral, key, quitting ? PanelStyle.KeyName(Key.Escape) : null);
+            button.OnClick.AddLayoutListener(target, operation);
+            if (operation == nameof(MapMenu.OpenAchievement))
+            {
+                MissionMapLayout.AwardsBadge(world, button, map);
+            }
+            if (quitting)
+            {
+                quit.quitButton = button;
+            }
         }
         root.SetActive(false);
         return root;
@@ -234,7 +189,7 @@ public static class HomeLayout
 
     /// <summary>
     /// The loading screen (hidden; the home screen shows it on the first entry): the title, the four
-    /// heroes and the bar, empty. Returns its root and the bar's fill.
+    /// heroes, the bar, empty, and the line that says a press skips it. Returns its root and the bar's fill.
     /// </summary>
     public static (SceneObject Root, Image Bar) LoadingScreen(World world, Transform canvas)
     {
@@ -258,7 +213,7 @@ public static class HomeLayout
         fill.Color = PanelStyle.Highlight;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        PanelStyle.Text(world, t, "KeyboardHint", KeyboardHint, PanelStyle.Middle, new Vector2(0f, -200f), new Vector2(760f, 30f),
+        PanelStyle.Text(world, t, "SkipHint", SkipHint, PanelStyle.Middle, new Vector2(0f, -200f), new Vector2(760f, 30f),
             HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
         root.SetActive(false);
         return (root, fill);
@@ -297,7 +252,7 @@ public static class HomeLayout
         setting._offState = SwitchOff;
         setting._tabIdle = PanelStyle.ButtonFace(TabSize, PanelStyle.TabIdle);
         setting._tabOpen = PanelStyle.ButtonFace(TabSize, PanelStyle.TabFocus);
-        var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS");
+        var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS", offset: new Vector2(0f, SettingsOffsetY));
         var t = panel.Transform;
         setting.pages = new SceneObject?[PageNames.Length];
         setting.pageTabs = new Image?[PageNames.Length];
@@ -532,59 +487,6 @@ public static class HomeLayout
         return label;
     }
 
-    /// <summary>The dim outline that marks a mission's place while its card is hidden.</summary>
-    private static void Slot(World world, Transform map, int mission)
-    {
-        var slot = PanelStyle.Picture(world, map, "Slot" + Number(mission), PanelStyle.ButtonFace(CardSize, SlotColour), Vector2.Zero,
-            CardCentre(mission), CardSize, PanelStyle.Middle);
-        PanelStyle.Text(world, slot.Transform, "Number", Number(mission), PanelStyle.Middle, Vector2.Zero, CardSize, PanelStyle.TitleSize,
-            HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
-    }
-
-    /// <summary>A mission's card: its number, its goal icon and its one-line goal, wrapped.</summary>
-    private static Button Card(World world, Transform map, int mission, MissionData record)
-    {
-        var button = PanelStyle.Button(world, map, "Mission" + Number(mission), "", Vector2.Zero, CardCentre(mission), CardSize,
-            PanelStyle.Neutral, pivot: PanelStyle.Middle);
-        var t = button.Transform;
-        PanelStyle.Picture(world, t, "Icon", MisionSprite.Instance?.GetMissionIcon(record.targetName), PanelStyle.TopLeft,
-            new Vector2(10f, -8f), CardIconSize);
-        PanelStyle.Text(world, t, "Title", "Mission " + Number(mission), PanelStyle.TopLeft, new Vector2(58f, -8f),
-            new Vector2(CardSize.X - 66f, CardIconSize.Y), CardTitleSize, HorizontalAlign.Left, PanelStyle.Ink);
-        PanelStyle.Text(world, t, "Goal", Wrap(record.shortDescription.Trim(), CardTextSize, CardSize.X - 20f), PanelStyle.Top,
-            new Vector2(0f, -(CardIconSize.Y + 14f)), new Vector2(CardSize.X - 20f, CardSize.Y - CardIconSize.Y - 22f), CardTextSize,
-            HorizontalAlign.Center, PanelStyle.Ink);
-        return button;
-    }
-
-    /// <summary>
-    /// Breaks <paramref name="text"/> at spaces into lines that fit <paramref name="width"/> canvas units
-    /// at <paramref name="fontSize"/>, by the built-in font's width; a word longer than a line keeps a
-    /// line to itself.
-    /// </summary>
-    private static string Wrap(string text, float fontSize, float width)
-    {
-        var perLine = Math.Max(1, (int)(width / (fontSize * ApproximateTextMeasurer.CharacterWidth)));
-        var lines = new StringBuilder();
-        var length = 0;
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (length > 0 && length + 1 + word.Length > perLine)
-            {
-                lines.Append('\n');
-                length = 0;
-            }
-            else if (length > 0)
-            {
-                lines.Append(' ');
-                length++;
-            }
-            lines.Append(word);
-            length += word.Length;
-        }
-        return lines.ToString();
-    }
-
     /// <summary>Makes <paramref name="panel"/> a modal canvas, whether or not its dim layer already is one.</summary>
     private static void HoldKeyboard(SceneObject panel) => (panel.GetComponent<Canvas>() ?? panel.AddComponent<Canvas>()).Modal = true;
 
@@ -640,21 +542,6 @@ public static class HomeLayout
             }
         }
         return painter.ToSprite("home-town", new Vector2(0.5f, 0.5f));
-    }
-
-    /// <summary>The road that links the missions' cards in order, on a clear picture the size of the backdrop's.</summary>
-    private static Sprite DrawRoad()
-    {
-        var width = (int)Canvas.DefaultReferenceResolution.X / BackdropScale;
-        var height = (int)Canvas.DefaultReferenceResolution.Y / BackdropScale;
-        var painter = new Painter(width, height);
-        for (var mission = 1; mission < MapMenu.MissionCount; mission++)
-        {
-            var from = CardCentre(mission) / BackdropScale;
-            var to = CardCentre(mission + 1) / BackdropScale;
-            painter.Fill(Shape.Capsule(from.X, from.Y, to.X, to.Y, RoadRadius), Road);
-        }
-        return painter.ToSprite("home-road", new Vector2(0.5f, 0.5f));
     }
 
     private static Sprite DrawSwitch(bool on)

@@ -35,6 +35,9 @@ public static class PanelStyle
     public static readonly Color Backdrop = new(10, 8, 16, 170);
     public static readonly Color Highlight = UiArt.Accent;
 
+    /// <summary>The in-game panels' body colour made opaque: the map never shows through a home panel's pages.</summary>
+    public static readonly Color Body = LevelLayout.PanelBody.WithAlpha((byte)255);
+
     public static readonly Color Primary = new(78, 150, 86);
     public static readonly Color Neutral = UiArt.Calm;
     public static readonly Color Close = UiArt.Danger;
@@ -184,7 +187,7 @@ public static class PanelStyle
 
     /// <summary>The face of a <see cref="Panel"/> of <paramref name="size"/>, drawn once per size and process; safe on any thread.</summary>
     public static Sprite PanelFace(Vector2 size) =>
-        Face("panel", size, LevelLayout.PanelBody,
+        Face("panel", size, Body,
             static (w, h, c) => UiArt.PanelSprite($"panel-{w}x{h}", w, h, c, LevelLayout.PanelHeader, HeaderHeight));
 
     /// <summary>A rounded button face of exactly the shown size.</summary>
