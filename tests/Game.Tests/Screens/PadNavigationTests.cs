@@ -94,12 +94,14 @@ public sealed class PadNavigationTests
     }
 
     [Fact]
-    public void In_a_mission_start_pauses_the_d_pad_moves_between_resume_and_quit_a_resumes_and_b_resumes_too()
+    public void In_a_mission_start_pauses_the_d_pad_moves_between_resume_and_quit_a_resumes_b_resumes_and_the_pad_answers_the_quit_prompt()
     {
         var world = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = 1 });
         HomeManager.GrantStartKit(world);
         world.Storage.SetInt("CurrentMission", 1);
         GamePlayScene.Register(world);
+        // A bare stand-in for the map, where the prompt's Quit leads.
+        world.Scenes.Register(UIInterfaceScript.HomeScene, _ => { });
         world.Scenes.LoadNow(GamePlayScene.Name);
         var loop = new FrameLoop(world);
         for (var i = 0; i < 200; i++)
@@ -125,7 +127,7 @@ public sealed class PadNavigationTests
         Press(GamepadButton.DPadLeft);
         Press(GamepadButton.South);
 
-        Assert.Equal([null, UIInterfaceScript.ResumeButton, UIInterfaceScript.QuitButton, UIInterfaceScript.ResumeButton, null], trail);
+        Assert.Equal([null, UIInterfaceScript.ResumeButton, LevelLayout.AskQuitButton, UIInterfaceScript.ResumeButton, null], trail);
         Assert.False(ui.pausePanel.ActiveSelf);
         Assert.Equal(1f, world.Time.TimeScale);
 
@@ -134,6 +136,22 @@ public sealed class PadNavigationTests
         Press(GamepadButton.East);
         Assert.False(ui.pausePanel.ActiveSelf);
         Assert.Equal(GamePlayScene.Name, world.Scenes.ActiveScene);
+
+        // The pause panel's Quit only asks; the pad alone answers the prompt too.
+        Press(GamepadButton.Start);
+        Press(GamepadButton.DPadDown);
+        Press(GamepadButton.DPadRight);
+        Assert.Equal(LevelLayout.AskQuitButton, world.Ui.Selected?.Name);
+        Press(GamepadButton.South);
+        Assert.True(ui.pausePanel.ActiveSelf);
+        Assert.Equal(GamePlayScene.Name, world.Scenes.ActiveScene);
+        for (var i = 0; i < 4 && world.Ui.Selected?.Name != UIInterfaceScript.QuitButton; i++)
+        {
+            Press(i % 2 == 0 ? GamepadButton.DPadRight : GamepadButton.DPadLeft);
+        }
+        Assert.Equal(UIInterfaceScript.QuitButton, world.Ui.Selected?.Name);
+        Press(GamepadButton.South);
+        Assert.Equal(UIInterfaceScript.HomeScene, world.Scenes.ActiveScene);
     }
 
     private const string HomeLayoutClose = HomeLayout.CloseName;

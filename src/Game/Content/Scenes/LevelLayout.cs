@@ -186,6 +186,8 @@ public static class LevelLayout
     {
         var prompt = Stretch(world, pause, "QuitPrompt");
         prompt.AddComponent<Image>().Color = PromptShade;
+        // While it is open the arrows, d-pad and A work its two buttons only.
+        HoldKeyboard(prompt);
         var box = Dialog(world, prompt.Transform, "QuitDialog", "Quit the mission?", QuitPromptSize);
         box.SetActive(true);
         Caption(world, box.Transform, "Warning", Centre, new Vector2(0f, 20f), 24f, QuitPromptSize.X - 60f).Text = QuitWarning;
