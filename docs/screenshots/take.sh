@@ -17,6 +17,8 @@ run() {
     xvfb-run -a -s "-screen 0 1280x720x24" $game --save-dir "$save/$name" --window-size 1280x720 --seed 7 "$@" >/dev/null 2>&1
 }
 
+# The map with a mission done: the autopilot first plays mission 1 headless on the map's save.
+$game --save-dir "$save/home" --headless --autoplay --mission 1 --seed 7 >/dev/null 2>&1
 run home --frames 400 --screenshot "$shots/home-map.png"
 run town --mission 1 --autoplay --frames 700 --screenshot "$shots/mission-town.png"
 run forest --mission 7 --autoplay --frames 1500 --screenshot "$shots/mission-forest.png"

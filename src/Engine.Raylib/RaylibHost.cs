@@ -20,7 +20,8 @@ namespace SkeletonStreet.Engine.Raylib;
 /// stall is shortened by a <see cref="FrameTimeGuard"/>, so nothing jumps.
 ///
 /// The loop ends when the window is asked to close, when <see cref="RequestStop"/> was called (from
-/// a callback or from game code during a step), or after the maximum number of frames. The last frame
+/// a callback or from game code during a step), when the world's <see cref="World.QuitRequested"/> is
+/// set (the game's Quit, a shutdown signal from another thread), or after the maximum number of frames. The last frame
 /// drawn is then written as a PNG if a screenshot path was given, and the window's settings are
 /// remembered in <see cref="RaylibHostOptions.SettingsStore"/>; a run that ends by an exception
 /// remembers nothing. The host owns the window, the renderer and its textures for the length of
@@ -44,7 +45,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     private readonly FrameTimeGuard _frameTime = new();
     private readonly FramePacer _pacer = new();
-    private bool _stopRequested;
+    private volatile bool _stopRequested;
     private int _exitCode;
     private bool _vsync;
     private float _scale = 1f;
@@ -105,7 +106,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
             // The host paces the frames itself (FramePacer), so Raylib is told not to wait.
             Native.SetTargetFPS(0);
             FrameTimes = Options.MaxFrames is { } maxFrames ? new FrameTimeRecord(maxFrames) : null;
-            while (!_stopRequested && !(FrameCount >= Options.MaxFrames) && !Native.WindowShouldClose())
+            while (!_stopRequested && !world.QuitRequested && !(FrameCount >= Options.MaxFrames) && !Native.WindowShouldClose())
             {
                 FrameTimes?.FrameStarted();
                 beforeFrame?.Invoke();
@@ -115,7 +116,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 loop.Step(_frameTime.Next(measured, RaylibWindow.HasFocus));
                 FrameCount++;
                 afterFrame?.Invoke();
-                var last = _stopRequested || FrameCount >= Options.MaxFrames;
+                var last = _stopRequested || world.QuitRequested || FrameCount >= Options.MaxFrames;
                 if (last && Options.ScreenshotPath != null)
                 {
                     screenshotWritten = renderer.SaveFrame(Options.ScreenshotPath);
@@ -172,7 +173,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
         Native.SetTargetFPS(StartupFrameRate);
         while (!startup.IsDone())
         {
-            if (Native.WindowShouldClose())
+            if (Native.WindowShouldClose() || world.QuitRequested)
             {
                 return false;
             }

@@ -47,6 +47,11 @@ public static class CommandLineOptions
             record, replay, balanceReport, runs,
         };
         var result = root.Parse(args);
+        if (Repeated(result, root.Options) is { } repeated)
+        {
+            error.WriteLine($"error: {repeated} (see --help)");
+            return UsageError;
+        }
         if (result.Errors.Count > 0)
         {
             error.WriteLine($"error: {result.Errors[0].Message} (see --help)");
@@ -57,6 +62,11 @@ public static class CommandLineOptions
         {
             result.Invoke(new InvocationConfiguration { Output = output, Error = error });
             return 0;
+        }
+        if (BadPath(result, saveDir, screenshot, record, replay) is { } badPath)
+        {
+            error.WriteLine($"error: {badPath} (see --help)");
+            return UsageError;
         }
         if (result.GetValue(headless) && result.GetValue(screenshot) is not null)
         {
@@ -134,12 +144,61 @@ public static class CommandLineOptions
         {
             clash = "--record does not record the demo scene; drop --demo";
         }
+        else if (given.Contains("--demo") && given.Contains("--mission"))
+        {
+            clash = "--demo shows the engine's demo scene, not a mission; drop --mission";
+        }
         if (clash is null)
         {
             return false;
         }
         error.WriteLine($"error: {clash} (see --help)");
         return true;
+    }
+
+    /// <summary>
+    /// An option given more than once. The parser folds every copy into one result and checks only
+    /// the values it collected, so "--save-dir X --save-dir" (the last copy without its value) and
+    /// "--headless --headless=false" pass it; only a bare switch repeated ("--verbose --verbose")
+    /// says nothing twice and goes through.
+    /// </summary>
+    private static string? Repeated(ParseResult result, IList<Option> options)
+    {
+        foreach (var option in options)
+        {
+            if (result.GetResult(option) is { IdentifierTokenCount: > 1 } given && (option is not Option<bool> || given.Tokens.Count > 0))
+            {
+                return $"{option.Name} is given more than once; give it once";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A folder or file name that is empty, or that starts with '-': the parser takes the next word
+    /// as the value even when it is an option ("--save-dir --headless"), and an empty folder name would
+    /// put the save in the working folder. A name that really starts with '-' is written ./-name.
+    /// </summary>
+    private static string? BadPath(ParseResult result, params Option<string>[] paths)
+    {
+        foreach (var option in paths)
+        {
+            var value = result.GetValue(option);
+            if (value is null)
+            {
+                continue;
+            }
+            var what = option.Name == "--save-dir" ? "a folder" : "a file name";
+            if (value.Trim().Length == 0)
+            {
+                return $"{option.Name} expects {what}, not an empty name";
+            }
+            if (value.StartsWith('-'))
+            {
+                return $"{option.Name} expects {what}, not '{value}' (write ./{value} for a name that starts with -)";
+            }
+        }
+        return null;
     }
 
     /// <summary>"1280x720" (or "1280X720"), each side within the window's limits.</summary>

@@ -24,7 +24,8 @@ namespace SkeletonStreet;
 /// before it opens anything there), then opens the log and the store. An exception nobody handled
 /// ends the run with a crash report beside the log and <see cref="CrashReporter.CrashExitCode"/>.
 /// With --record the run also writes a replay; --replay plays one back headless and --balance-report
-/// plays the balance levels, both on saves held in memory, never touching a save folder.
+/// plays the balance levels, both on saves held in memory, never touching a save folder. The autopilot
+/// without --mission plays the save's next unfinished mission, and without --save-dir a throwaway save.
 /// </summary>
 public sealed class GameRunner(GameOptions options, TextWriter output, TextWriter error)
 {
@@ -40,6 +41,20 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     /// <summary>Exit code when the replay file given to --record cannot be written.</summary>
     public const int RecordFailedExitCode = 1;
 
+    /// <summary>Opens the file --record writes; tests hand in a stream that fills up.</summary>
+    public Func<string, Stream> OpenRecordFile { get; init; } =
+        // Unbuffered: the recorder buffers itself and writes whole frames, so a failed write leaves nothing behind.
+        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
+
+    // The --record recorder of the run playing now: told where each frame ends.
+    private ReplayRecorder? _recorder;
+
+    /// <summary>How the temporary save folder of an autopiloted run without --save-dir is named.</summary>
+    public const string ThrowawaySavePrefix = "skeleton-street-autoplay-";
+
+    /// <summary>Real seconds the result panel stays in the window before an autopiloted run ends.</summary>
+    public const float ResultSecondsInWindow = 3f;
+
     public int Run()
     {
         if (options.BalanceReport)
@@ -47,11 +62,62 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             output.Write(BalanceReport.Table(BalanceReport.Play(BalanceReport.AllMissions, options.Runs ?? BalanceReport.DefaultRuns)));
             return 0;
         }
+        // SIGTERM and Ctrl+C end the run the way the window's close button does: the frame ends, the
+        // window is remembered and the save closed. (The balance report above keeps their default.)
+        using var signals = new ShutdownSignals(RequestQuit);
         if (options.Replay is { } replayPath)
         {
             return RunReplay(replayPath);
         }
-        var folder = options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder();
+        // Without a display the window library crashes inside its set-up: say so before touching anything.
+        if (!options.Headless && !DisplayProbe.CanOpenWindow(out var noDisplay))
+        {
+            error.WriteLine(noDisplay);
+            return RaylibHost.FailureExitCode;
+        }
+        if (options.SaveDir is null && options.Autoplay)
+        {
+            return RunOnThrowawaySave();
+        }
+        return RunIn(options.SaveDir ?? SqliteKeyValueStore.DefaultSaveFolder());
+    }
+
+    /// <summary>
+    /// The autopilot without --save-dir plays on a fresh save in a temporary folder, removed when the
+    /// run ends, so it never touches the player's save; after a crash the folder stays for its report.
+    /// </summary>
+    private int RunOnThrowawaySave()
+    {
+        var folder = Directory.CreateTempSubdirectory(ThrowawaySavePrefix).FullName;
+        var exit = CrashReporter.CrashExitCode;
+        try
+        {
+            exit = RunIn(folder);
+            return exit;
+        }
+        finally
+        {
+            if (exit != CrashReporter.CrashExitCode)
+            {
+                TryDelete(folder);
+            }
+        }
+    }
+
+    private void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"warning: could not remove the autopilot's save folder {folder}: {e.Message}");
+        }
+    }
+
+    private int RunIn(string folder)
+    {
         if (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem) == SaveFolderLockResult.InUse)
         {
             error.WriteLine($"another copy of Skeleton Street is using {folder}");
@@ -74,6 +140,18 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             return crashes.Report(e);
         }
     }
+
+    /// <summary>
+    /// Ends the run after the current frame, as the game's own Quit does; from any thread (a shutdown
+    /// signal's). Asked before the world exists, the world is told as soon as it is made.
+    /// </summary>
+    public void RequestQuit()
+    {
+        _quitRequested = true;
+        World?.RequestQuit();
+    }
+
+    private volatile bool _quitRequested;
 
     /// <summary>
     /// Runs as <see cref="Run"/> does but on the given store and log, with no save folder, no lock and
@@ -121,18 +199,48 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         return CommandLineOptions.UsageError;
     }
 
-    /// <summary>The recorder for --record, its header written; null (said in one line) when the file cannot be made.</summary>
-    private ReplayRecorder? OpenRecorder(string path, IKeyValueStore store, int seed, WorldOptions defaults)
+    /// <summary>
+    /// The recorder for --record, its header written; null (said in one line) when the file cannot be
+    /// made. A disk that fills later stops the recording with one warning and the run plays on.
+    /// </summary>
+    private ReplayRecorder? OpenRecorder(string path, IKeyValueStore store, ILog log, int seed, WorldOptions defaults)
     {
         var saved = new List<KeyValuePair<string, int>>(SavedValues(store));
         saved.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
         var header = new ReplayHeader(options.Mission ?? 0, seed, FrameLoop.FixedStep, defaults.ScreenWidth, defaults.ScreenHeight, saved);
+        Stream? file = null;
         try
         {
-            return new ReplayRecorder(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+            file = OpenRecordFile(path);
+            return new ReplayRecorder(file, header)
+            {
+                Summary = () => Summary(World!),
+                Stopped = recorder =>
+                {
+                    var kept = recorder.EndsCleanly
+                        ? $"{path} holds the first {recorder.FramesKept} frames and replays"
+                        : $"{path} is cut short and will not replay";
+                    var line = $"warning: recording stopped at frame {recorder.FrameCount} ({recorder.Problem}); {kept}; the run goes on";
+                    log.Write(line);
+                    error.WriteLine(line);
+                },
+            };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
+            if (file != null)
+            {
+                // The header could not be written: leave no half-written file behind.
+                file.Dispose();
+                try
+                {
+                    File.Delete(path);
+                }
+                catch (Exception gone) when (gone is IOException or UnauthorizedAccessException)
+                {
+                    // Left as it is; the line below still says what happened.
+                }
+            }
             error.WriteLine($"error: cannot write the replay {path}: {e.Message}");
             return null;
         }
@@ -152,6 +260,11 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
 
     private int Play(IKeyValueStore store, ILog log, ReplayFile? replay = null)
     {
+        if (options is { Autoplay: true, Mission: null, Demo: false } && replay == null)
+        {
+            // The autopilot does not idle on the map: it plays the save's next unfinished mission.
+            options = options with { Mission = NextUnfinishedMission(store) };
+        }
         var defaults = new WorldOptions();
         var seed = replay?.Header.Seed ?? options.Seed;
         ReplayRecorder? recorder = null;
@@ -159,13 +272,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             // A recorded run fixes its seed now, so the header can state it before the first frame.
             seed ??= Environment.TickCount;
-            recorder = OpenRecorder(recordPath, store, seed.Value, defaults);
+            recorder = OpenRecorder(recordPath, store, log, seed.Value, defaults);
             if (recorder == null)
             {
                 return RecordFailedExitCode;
             }
         }
         using var recording = recorder;
+        _recorder = recorder;
         var clock = WallClockFor(replay);
         var world = new World(new WorldOptions
         {
@@ -177,17 +291,17 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             ScreenHeight = replay?.Header.ScreenHeight ?? defaults.ScreenHeight,
         });
         World = world;
+        if (_quitRequested)
+        {
+            world.RequestQuit();
+        }
         DemoScene.Register(world);
         HomeScene.Register(world);
         GamePlayScene.Register(world);
         if (options.Mission is { } mission)
         {
-            // Straight into a level: the start kit the home screen would have granted comes first.
-            if (world.Storage.GetInt(GameData.StartShopKey) == 0)
-            {
-                HomeManager.GrantStartKit(world);
-            }
-            world.Storage.SetInt(GameData.CurrentMissionKey, mission);
+            // Straight into a level: what the home screen would have set up comes first.
+            HomeManager.LaunchIntoLevel(world, mission);
         }
         if (options.Autoplay)
         {
@@ -228,7 +342,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     private int RunReplay(FrameLoop loop, ReplayPlayer player)
     {
         var frames = options.Frames ?? int.MaxValue;
-        for (var i = 0; i < frames && player.TryNextFrame(out var delta); i++)
+        for (var i = 0; i < frames && !loop.World.QuitRequested && player.TryNextFrame(out var delta); i++)
         {
             loop.Step(delta);
         }
@@ -238,9 +352,10 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     private int RunHeadless(FrameLoop loop)
     {
         var frames = options.Frames ?? (options.Autoplay ? AutoplayFrameLimit : int.MaxValue);
-        for (var i = 0; i < frames && !LevelFinished(loop.World); i++)
+        for (var i = 0; i < frames && !loop.World.QuitRequested && !LevelFinished(loop.World); i++)
         {
             loop.Step(FrameLoop.FixedStep);
+            _recorder?.EndFrame();
         }
         return 0;
     }
@@ -276,6 +391,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             Action? poll = options.Autoplay ? null : () => RaylibInput.Poll(world.Input, world.Screen);
             var exit = host.Run(loop, poll, () =>
             {
+                _recorder?.EndFrame();
                 if (LevelFinished(world))
                 {
                     host.RequestStop();
@@ -307,14 +423,41 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     public const int ResultFrames = 3;
 
     private int _resultFrames;
+    private float _resultShownAt;
 
-    /// <summary>An autopiloted run ends once the result panel has been up a few frames: the level is over and paid.</summary>
+    /// <summary>
+    /// An autopiloted run ends once the result panel has been up a few frames (the level is over and
+    /// paid), and in a window once it has been up <see cref="ResultSecondsInWindow"/> real seconds, so
+    /// whoever watches can read it.
+    /// </summary>
     private bool LevelFinished(World world)
     {
         var shown = options.Autoplay && world.Scenes.ActiveScene == GamePlayScene.Name
             && Scripts.interfaceScript?.gameOverPanel is { ActiveSelf: true };
-        _resultFrames = shown ? _resultFrames + 1 : 0;
-        return _resultFrames > ResultFrames;
+        if (!shown)
+        {
+            _resultFrames = 0;
+            return false;
+        }
+        if (_resultFrames++ == 0)
+        {
+            _resultShownAt = world.Time.RealTime;
+        }
+        return _resultFrames > ResultFrames
+            && (options.Headless || world.Time.RealTime - _resultShownAt >= ResultSecondsInWindow);
+    }
+
+    /// <summary>The first mission whose "Mission" + id flag is not set; mission 1 once every one is done.</summary>
+    public static int NextUnfinishedMission(IKeyValueStore store)
+    {
+        for (var id = MissionData.FirstMission; id <= MissionData.LastMission; id++)
+        {
+            if (store.GetInt(GameData.MissionKeyPrefix + id.ToString(CultureInfo.InvariantCulture)) != 1)
+            {
+                return id;
+            }
+        }
+        return MissionData.FirstMission;
     }
 
     /// <summary>

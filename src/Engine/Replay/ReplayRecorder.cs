@@ -11,16 +11,33 @@ namespace SkeletonStreet.Engine.Replay;
 /// wall-clock reading as it is taken (<see cref="ClockRead"/>, the callback of a recording clock), each
 /// frame's latched input right after the latch, and the end record with the summary in
 /// <see cref="Finish"/>. Frames are written against the previous frame, so only what changed takes
-/// room. Per frame nothing allocates: every buffer is sized up front and bytes go through one
-/// buffered writer. A run that stops without <see cref="Finish"/> leaves a file a replay refuses as
-/// cut short. Owns the stream unless told to leave it open.
+/// room. Per frame nothing allocates: records gather in a buffer sized up front, which goes to the
+/// stream at frame boundaries only: at <see cref="EndFrame"/> once it holds a few kilobytes (or just
+/// before a latch once it holds many, for callers that never end frames).
+///
+/// A write that fails (a full disk) stops the recording and the run plays on: the file is cut back
+/// to the last boundary that reached the stream at an <see cref="EndFrame"/> and closed there with an
+/// end record carrying the <see cref="Summary"/> read at that boundary, so it replays up to there and
+/// ends in the same line. Where even that cannot be written the file is left cut short, which a
+/// replay refuses. <see cref="Stopped"/> hears of it once. A run that stops without
+/// <see cref="Finish"/> leaves a file a replay refuses as cut short. Only the header's write throws;
+/// after it, writing and disposing never do. Owns the stream unless told to leave it open.
 /// </summary>
 public sealed class ReplayRecorder : IFrameInputHook, IDisposable
 {
     private const int BufferBytes = 64 * 1024;
 
+    /// <summary>At an <see cref="EndFrame"/> the buffer goes out once it holds this much: a few seconds of play.</summary>
+    private const int EndFrameWriteBytes = 4 * 1024;
+
+    /// <summary>Before a latch the buffer goes out once it holds this much, so it never outgrows its size.</summary>
+    private const int LatchWriteBytes = BufferBytes / 2;
+
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    private readonly Stream _stream;
+    private readonly bool _leaveOpen;
+    private readonly MemoryStream _buffer = new(BufferBytes);
     private readonly BinaryWriter _writer;
     private readonly int _stepBits;
     private readonly bool[] _keysDown = new bool[KeyCount];
@@ -32,15 +49,44 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
     private int _screenHeight;
     private Vector2 _pointer;
     private bool _finished;
+    private long _written;
 
+    // The last frame boundary on the stream with the summary read there: where a stopped recording ends.
+    private long _cutLength;
+    private int _cutFrames;
+    private string? _cutSummary;
+
+    /// <summary>Writes the header; an exception from the stream here reaches the caller.</summary>
     public ReplayRecorder(Stream stream, ReplayHeader header, bool leaveOpen = false)
     {
-        _writer = new BinaryWriter(new BufferedStream(stream, BufferBytes), Utf8, leaveOpen);
+        _stream = stream;
+        _leaveOpen = leaveOpen;
+        _writer = new BinaryWriter(_buffer, Utf8, leaveOpen: true);
         _stepBits = BitConverter.SingleToInt32Bits(header.FrameStep);
         _screenWidth = header.ScreenWidth;
         _screenHeight = header.ScreenHeight;
         WriteHeader(header);
+        _stream.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+        _stream.Flush();
+        _written = _buffer.Length;
+        _cutLength = _written;
+        _buffer.SetLength(0);
     }
+
+    /// <summary>The run's summary line as it stands, read at frame boundaries; without it a stopped recording cannot end cleanly.</summary>
+    public Func<string>? Summary { get; init; }
+
+    /// <summary>Called once when a write fails and the recording stops.</summary>
+    public Action<ReplayRecorder>? Stopped { get; init; }
+
+    /// <summary>Why the recording stopped; null while it goes on.</summary>
+    public string? Problem { get; private set; }
+
+    /// <summary>Frames the file holds after the recording stopped.</summary>
+    public int FramesKept { get; private set; }
+
+    /// <summary>True when the stopped recording's file ends in its end record and replays.</summary>
+    public bool EndsCleanly { get; private set; }
 
     /// <summary>Frames written so far.</summary>
     public int FrameCount { get; private set; }
@@ -48,6 +94,10 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
     /// <summary>Notes one wall-clock reading, in the order the run takes them.</summary>
     public void ClockRead(DateTime value)
     {
+        if (Problem != null)
+        {
+            return;
+        }
         _writer.Write(ClockTag);
         _writer.Write(value.Ticks);
         _writer.Write((byte)value.Kind);
@@ -55,10 +105,18 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
 
     public void BeforeLatch(World world)
     {
+        if (Problem == null && _buffer.Length >= LatchWriteBytes)
+        {
+            WriteOut(boundary: false);
+        }
     }
 
     public void AfterLatch(World world, float realSeconds)
     {
+        if (Problem != null)
+        {
+            return;
+        }
         var input = world.Input;
         var screen = world.Screen;
         LatchStates(input);
@@ -130,24 +188,133 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
         FrameCount++;
     }
 
-    /// <summary>Writes the end record with the run's summary line and flushes; later calls do nothing.</summary>
+    /// <summary>
+    /// The frame's step is over: the world is as a replay of the frames so far leaves it. Once enough
+    /// has gathered, the records go to the stream and this becomes the boundary a stopped recording ends at.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (Problem == null && _buffer.Length >= EndFrameWriteBytes)
+        {
+            WriteOut(boundary: true);
+        }
+    }
+
+    /// <summary>Writes the end record with the run's summary line and flushes; later calls, and calls after the recording stopped, do nothing.</summary>
     public void Finish(string summary)
     {
-        if (_finished)
+        if (_finished || Problem != null)
         {
             return;
         }
         _finished = true;
+        WriteEnd(FrameCount, summary);
+        WriteOut(boundary: false);
+    }
+
+    /// <summary>Hands what is still buffered to the stream (a run that stops without <see cref="Finish"/>) and closes it, never throwing for either.</summary>
+    public void Dispose()
+    {
+        if (Problem == null && !_finished)
+        {
+            WriteOut(boundary: false);
+        }
+        _writer.Dispose();
+        if (!_leaveOpen)
+        {
+            try
+            {
+                _stream.Dispose();
+            }
+            catch (IOException)
+            {
+                // Whatever the stream still held is lost with the disk it was meant for.
+            }
+        }
+    }
+
+    /// <summary>Hands the buffered records, which end at a frame boundary, to the stream; a failure stops the recording.</summary>
+    private void WriteOut(bool boundary)
+    {
+        var length = (int)_buffer.Length;
+        try
+        {
+            _stream.Write(_buffer.GetBuffer(), 0, length);
+            _stream.Flush();
+        }
+        catch (IOException e)
+        {
+            Stop(e.Message);
+            return;
+        }
+        _written += length;
+        _buffer.SetLength(0);
+        if (boundary && Summary is { } summary)
+        {
+            _cutLength = _written;
+            _cutFrames = FrameCount;
+            _cutSummary = summary();
+        }
+    }
+
+    /// <summary>Stops recording: cuts the file back to the last boundary and ends it there when the stream lets it.</summary>
+    private void Stop(string problem)
+    {
+        Problem = problem;
+        FramesKept = _cutFrames;
+        EndsCleanly = EndAtCut();
+        Stopped?.Invoke(this);
+    }
+
+    private bool EndAtCut()
+    {
+        if (!_stream.CanSeek)
+        {
+            return false;
+        }
+        try
+        {
+            // Cutting first frees what the failed write left, which makes room for the end record.
+            _stream.SetLength(_cutLength);
+            if (_cutSummary == null)
+            {
+                return false;
+            }
+            _buffer.SetLength(0);
+            WriteEnd(_cutFrames, _cutSummary);
+            _stream.Position = _cutLength;
+            _stream.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+            _stream.Flush();
+            return true;
+        }
+        catch (IOException)
+        {
+            try
+            {
+                _stream.SetLength(_cutLength);
+            }
+            catch (IOException)
+            {
+                // The file keeps its torn end; a replay refuses it as damaged.
+            }
+            return false;
+        }
+        finally
+        {
+            _buffer.SetLength(0);
+        }
+    }
+
+    private void WriteEnd(int frames, string summary)
+    {
         var bytes = Utf8.GetBytes(summary);
         var length = Math.Min(bytes.Length, MaxSummaryBytes);
         _writer.Write(EndTag);
-        _writer.Write(FrameCount);
+        _writer.Write(frames);
         _writer.Write((ushort)length);
         _writer.Write(bytes, 0, length);
         _writer.Flush();
     }
-
-    public void Dispose() => _writer.Dispose();
 
     private void WriteHeader(ReplayHeader header)
     {

@@ -32,6 +32,7 @@ public sealed class World
     private readonly List<Component> _sceneLoadedScratch = [];
     private readonly Stack<List<SceneObject>> _objectLists = new();
     private long _sequence;
+    private volatile bool _quitRequested;
 
     public World(WorldOptions? options = null)
     {
@@ -92,6 +93,16 @@ public sealed class World
     public AudioSystem Audio { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>
+    /// True once the game asked to end (its own Quit, or a shutdown signal): whatever runs the frame
+    /// loop stops after the current frame and closes as it would for the window's close button, so
+    /// the window's state is remembered. Safe to set from any thread; never cleared.
+    /// </summary>
+    public bool QuitRequested => _quitRequested;
+
+    /// <summary>Asks whatever runs the frame loop to end the run after the current frame; any thread.</summary>
+    public void RequestQuit() => _quitRequested = true;
 
     /// <summary>Raised by <see cref="ReleaseUnusedAssets"/>; the drawing backend drops textures nothing uses.</summary>
     public event Action? AssetsReleased;
@@ -313,22 +324,36 @@ public sealed class World
         Lifecycle.Sweep();
     }
 
+    // Sweeps of a scene teardown; handlers that keep making objects as they are destroyed stop here.
+    private const int TeardownPasses = 8;
+
     internal void DestroySceneObjects()
     {
         // Destroying a root takes it and its subtree out of the object list, so the roots are gathered
         // first: walking the list while it shrinks would step over the root after each one destroyed.
+        // Deactivation handlers may make objects as they go (a zombie drops its coin, a pool hands out
+        // a clone): those belong to the scene being left too, so the sweep repeats until a pass finds no
+        // root left, a few times at most.
         var roots = RentObjectList();
-        for (var i = 0; i < _objects.Count; i++)
+        for (var pass = 0; pass < TeardownPasses; pass++)
         {
-            var o = _objects[i];
-            if (o.Transform.Parent == null && !o.SurvivesSceneLoad && !o.IsDestroyed)
+            roots.Clear();
+            for (var i = 0; i < _objects.Count; i++)
             {
-                roots.Add(o);
+                var o = _objects[i];
+                if (o.Transform.Parent == null && !o.SurvivesSceneLoad && !o.IsDestroyed)
+                {
+                    roots.Add(o);
+                }
             }
-        }
-        for (var i = 0; i < roots.Count; i++)
-        {
-            DestroyImmediate(roots[i]);
+            if (roots.Count == 0)
+            {
+                break;
+            }
+            for (var i = 0; i < roots.Count; i++)
+            {
+                DestroyImmediate(roots[i]);
+            }
         }
         ReturnObjectList(roots);
         _destroyQueue.Clear();

@@ -19,6 +19,9 @@ public abstract class Graphic : Behaviour
     /// <summary>The tint of the control that owns this graphic, for this frame; white when none does.</summary>
     internal Color StateTint { get; set; } = Color.White;
 
+    /// <summary>The control that owns this graphic is under the mouse pointer this frame: it is drawn raised and framed.</summary>
+    internal bool Raised { get; set; }
+
     /// <summary>
     /// Adds this graphic's draw commands for <paramref name="screenRect"/>; <paramref name="scale"/> is
     /// screen pixels per canvas unit.

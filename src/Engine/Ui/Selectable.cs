@@ -8,7 +8,10 @@ namespace SkeletonStreet.Engine.Ui;
 /// by the mouse pointer or by keyboard selection, pressed, disabled) and takes part in keyboard
 /// navigation while live, <see cref="Navigable"/> and <see cref="Interactable"/>. The pressed state comes
 /// from the touches dispatched to it; deactivation forgets them. The colours multiply the graphic's own
-/// colour at drawing time, so the graphic's colour itself is never changed.
+/// colour at drawing time, so the graphic's colour itself is never changed. Under the mouse pointer the
+/// graphic keeps its normal colours and is drawn a little larger inside a light frame
+/// (<see cref="UiSystem"/>), which reads far more clearly than a tint; <see cref="HighlightedColor"/>
+/// then tints only a selection made by the keyboard.
 /// </summary>
 public abstract class Selectable : Behaviour,
     IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler

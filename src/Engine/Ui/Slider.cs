@@ -10,7 +10,11 @@ namespace SkeletonStreet.Engine.Ui;
 /// Left and Right step it by <see cref="KeyStep"/> instead of moving the selection (Up, Down and Tab
 /// still move on). <see cref="OnValueChanged"/> is raised each time the value changes, after
 /// <see cref="Value"/> holds the new one; setting it from code raises it too, and
-/// <see cref="SetValueWithoutNotify"/> does not.
+/// <see cref="SetValueWithoutNotify"/> does not. <see cref="OnValueCommitted"/> is raised once the
+/// player lets go of a new value: when the touch that dragged it lifts (or is canceled, or the slider
+/// goes inactive under it) with a value other than the one it found, at each key step that changed it,
+/// and at each change set from code while no touch drags it. Listeners that store the value belong
+/// there, so a drag writes once and not at every step.
 ///
 /// It shows its value through <see cref="Fill"/> (its fill amount is the value's fraction of the range)
 /// and <see cref="Handle"/> (anchored at that fraction of the width), both optional, updated at each
@@ -24,7 +28,11 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler
     [Cloned]
     private UiEvent _onValueChanged = new();
 
+    [Cloned]
+    private UiEvent _onValueCommitted = new();
+
     private int? _dragFinger;
+    private float _dragStartValue;
 
     public float MinValue { get; set; }
 
@@ -44,6 +52,12 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler
 
     public UiEvent OnValueChanged => _onValueChanged;
 
+    /// <summary>The player let go of a new value (a drag ended, a key step); see the class summary.</summary>
+    public UiEvent OnValueCommitted => _onValueCommitted;
+
+    /// <summary>True while a touch drags the value.</summary>
+    public bool IsDragging => _dragFinger != null;
+
     /// <summary>Between the bounds (and whole when <see cref="WholeNumbers"/>); a change raises <see cref="OnValueChanged"/>.</summary>
     public float Value
     {
@@ -53,6 +67,10 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler
             if (Apply(value))
             {
                 _onValueChanged.Invoke(World.Log);
+                if (_dragFinger == null)
+                {
+                    _onValueCommitted.Invoke(World.Log);
+                }
             }
         }
     }
@@ -80,6 +98,10 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler
         {
             return;
         }
+        if (_dragFinger == null)
+        {
+            _dragStartValue = _value;
+        }
         _dragFinger = pointer.PointerId;
         DragTo(pointer.Position.X);
     }
@@ -90,7 +112,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler
         if (_dragFinger == pointer.PointerId)
         {
             DragTo(pointer.Position.X);
-            _dragFinger = null;
+            EndDrag();
         }
     }
 
@@ -103,7 +125,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler
     protected internal override void OnDisable()
     {
         base.OnDisable();
-        _dragFinger = null;
+        EndDrag();
     }
 
     protected internal override void Update()
@@ -111,6 +133,20 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler
         if (_dragFinger is { } finger && World.Input.TryGetTouchById(finger, out var touch) && touch.Phase != TouchPhase.Canceled)
         {
             DragTo(touch.Position.X);
+        }
+    }
+
+    /// <summary>Lets go of the dragging touch, committing the value when the drag changed it.</summary>
+    private void EndDrag()
+    {
+        if (_dragFinger == null)
+        {
+            return;
+        }
+        _dragFinger = null;
+        if (_value != _dragStartValue)
+        {
+            _onValueCommitted.Invoke(World.Log);
         }
     }
 

@@ -21,24 +21,47 @@ namespace SkeletonStreet.Engine.Ui;
 /// canceled touch sends up and exit, never click. Each event goes to the nearest object from the hit
 /// graphic upward that handles it (so a button's label passes its touches to the button), to every live
 /// component there implementing the handler. The mouse pointer without a held button sends no events: it
-/// only highlights the control under it and turns scroll views with the wheel.
+/// only highlights the control under it (drawn <see cref="RaisedScale"/> larger in a light frame) and
+/// turns scroll views with the wheel.
 ///
 /// Keyboard (while <see cref="KeyboardNavigation"/> is on): Tab selects the next control in reading
 /// order (top row first, left to right), Shift+Tab the previous; once a control is selected the arrows
-/// move the selection too (down / right forward, up / left back), so arrow keys that steer the game do
-/// nothing here until a menu selects something; a selected <see cref="Slider"/> keeps left / right for
-/// its value; Enter submits the selected control; Escape raises
-/// <see cref="BackRequested"/>. A live <see cref="Canvas.Modal"/> canvas (the latest to go live wins)
+/// move the selection to the nearest control in their direction (see <see cref="FindNeighbour"/>), so
+/// arrow keys that steer the game do nothing here until a menu selects something; a selected
+/// <see cref="Slider"/> keeps left / right for its value; Enter submits the selected control; Escape
+/// raises <see cref="BackRequested"/>. The gamepad (while <see cref="PadNavigation"/> is on) does the
+/// same with the d-pad and the left stick for the arrows (held, they repeat after
+/// <see cref="PadRepeatDelay"/> every <see cref="PadRepeatInterval"/> of real time),
+/// <see cref="SubmitButton"/> for Enter and <see cref="BackButton"/> for Escape. A live
+/// <see cref="Canvas.Modal"/> canvas (the latest to go live wins)
 /// narrows all of this to its own controls, and there the arrows also begin navigating with nothing
 /// selected. When such a panel opens while a control outside it is selected, the selection moves to
 /// the panel's first control in reading order, and when the panel closes the control selected before
-/// it is selected again (if it can still be). So a player who works the menus with the keyboard keeps
-/// a selection from panel to panel, and one who uses the mouse is never given one. A control the
-/// keyboard selects inside a scroll view's content is scrolled into view. Nothing here allocates in a
-/// steady frame.
+/// it is selected again (if it can still be). So a player who works the menus with the keyboard or a
+/// pad keeps a selection from panel to panel, and one who uses the mouse is never given one. A control
+/// the keyboard selects inside a scroll view's content is scrolled into view. Nothing here allocates in
+/// a steady frame.
 /// </summary>
 public sealed class UiSystem(World world)
 {
+    /// <summary>How much larger the graphic of the control under the mouse pointer is drawn.</summary>
+    public const float RaisedScale = 1.06f;
+
+    /// <summary>The frame around the control under the mouse pointer: its colour, width and corner radius in canvas units.</summary>
+    public static readonly Color RaisedFrameColor = new(255, 246, 214, 235);
+
+    public const float RaisedFrameWidth = 3f;
+
+    public const float RaisedFrameRadius = 14f;
+
+    /// <summary>How far the left stick must lean (0 … 1) to move the selection.</summary>
+    public const float StickThreshold = 0.5f;
+
+    /// <summary>Seconds of real time a held d-pad or stick waits before it repeats, and between repeats.</summary>
+    public const float PadRepeatDelay = 0.4f;
+
+    public const float PadRepeatInterval = 0.12f;
+
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _drawOrder = [];
     private readonly List<Selectable> _selectables = [];
@@ -50,6 +73,8 @@ public sealed class UiSystem(World world)
     private int _nodeCount;
     private long _canvasSequence;
     private Canvas? _keyboardScope;
+    private Vector2 _padHeld;
+    private float _padRepeatIn;
 
     /// <summary>The control keyboard navigation has selected; cleared when it stops being live or navigable.</summary>
     public Selectable? Selected { get; set; }
@@ -59,11 +84,20 @@ public sealed class UiSystem(World world)
 
     public bool KeyboardNavigation { get; set; } = true;
 
+    /// <summary>The gamepad works the menus as the keyboard does: d-pad and left stick, submit and back.</summary>
+    public bool PadNavigation { get; set; } = true;
+
+    /// <summary>The pad button that submits the selected control, as Enter does.</summary>
+    public GamepadButton SubmitButton { get; set; } = GamepadButton.South;
+
+    /// <summary>The pad button that raises <see cref="BackRequested"/>, as Escape does.</summary>
+    public GamepadButton BackButton { get; set; } = GamepadButton.East;
+
     public int CanvasCount => _canvases.Count;
 
     internal World World { get; } = world;
 
-    /// <summary>Escape was pressed; raised during dispatch, before the frame updates.</summary>
+    /// <summary>Escape or the pad's back button was pressed; raised during dispatch, before the frame updates.</summary>
     public event Action? BackRequested;
 
     /// <summary>
@@ -105,6 +139,11 @@ public sealed class UiSystem(World world)
     internal void Unregister(Selectable selectable)
     {
         _selectables.Remove(selectable);
+        if (selectable.ResolveTargetGraphic() is { } graphic)
+        {
+            graphic.Raised = false;
+            graphic.StateTint = Color.White;
+        }
         if (ReferenceEquals(Selected, selectable))
         {
             Selected = null;
@@ -150,7 +189,8 @@ public sealed class UiSystem(World world)
             var selectable = _selectables[i];
             if (selectable.ResolveTargetGraphic() is { } graphic)
             {
-                graphic.StateTint = selectable.StateColor;
+                graphic.Raised = selectable.IsHovered && selectable.State == SelectableState.Highlighted;
+                graphic.StateTint = graphic.Raised ? selectable.NormalColor : selectable.StateColor;
             }
         }
         var list = World.Rendering.Overlay;
@@ -160,6 +200,9 @@ public sealed class UiSystem(World world)
             ref readonly var node = ref _nodes[i];
             switch (node.Kind)
             {
+                case UiNodeKind.Graphic when node.Graphic!.Raised:
+                    DrawRaised(list, node.Graphic, node.ScreenRect, node.Scale);
+                    break;
                 case UiNodeKind.Graphic:
                     node.Graphic!.Draw(list, node.ScreenRect, node.Scale);
                     break;
@@ -171,6 +214,17 @@ public sealed class UiSystem(World world)
                     break;
             }
         }
+    }
+
+    private static void DrawRaised(DrawList list, Graphic graphic, Rect rect, float scale)
+    {
+        var grownWidth = rect.Width * RaisedScale;
+        var grownHeight = rect.Height * RaisedScale;
+        var raised = new Rect(rect.X - (grownWidth - rect.Width) / 2f, rect.Y - (grownHeight - rect.Height) / 2f, grownWidth, grownHeight);
+        graphic.Draw(list, raised, scale);
+        var frame = MathF.Max(2f, RaisedFrameWidth * scale);
+        var radius = MathF.Min(RaisedFrameRadius * scale, MathF.Min(raised.Width, raised.Height) / 2f);
+        list.AddPanel(raised, default, radius, RaisedFrameColor, frame);
     }
 
     private void Layout()
@@ -450,46 +504,232 @@ public sealed class UiSystem(World world)
         {
             Selected = null;
         }
-        if (!KeyboardNavigation)
+        var keys = KeyboardNavigation;
+        var pad = PadNavigation;
+        var padStep = pad ? PadStep(input) : Vector2.Zero;
+        if (!keys && !pad)
         {
             return;
         }
-        if (input.WasKeyPressed(Key.Escape))
+        if ((keys && input.WasKeyPressed(Key.Escape)) || (pad && input.WasGamepadButtonPressed(BackButton)))
         {
             BackRequested?.Invoke();
         }
-        var arrows = Selected != null || _keyboardScope != null;
-        // A selected slider takes Left and Right for its value; Up and Down still navigate.
-        var sideways = arrows;
-        if (Selected is Slider slider)
+        var direction = padStep;
+        if (keys && direction == Vector2.Zero)
         {
-            sideways = false;
-            slider.Step((input.WasKeyPressed(Key.Right) ? 1 : 0) - (input.WasKeyPressed(Key.Left) ? 1 : 0));
+            direction = KeyStep(input);
         }
-        var step = 0;
-        if (input.WasKeyPressed(Key.Tab))
+        if (Selected == null && _keyboardScope == null)
         {
-            step = input.IsKeyDown(Key.Shift) ? -1 : 1;
+            direction = Vector2.Zero;
         }
-        else if ((arrows && input.WasKeyPressed(Key.Down)) || (sideways && input.WasKeyPressed(Key.Right)))
+        // A selected slider takes left and right for its value; up and down still navigate.
+        if (Selected is Slider slider && direction.X != 0f)
         {
-            step = 1;
+            slider.Step((int)direction.X);
+            direction = Vector2.Zero;
         }
-        else if ((arrows && input.WasKeyPressed(Key.Up)) || (sideways && input.WasKeyPressed(Key.Left)))
+        if (keys && input.WasKeyPressed(Key.Tab))
         {
-            step = -1;
+            MoveSelection(input.IsKeyDown(Key.Shift) ? -1 : 1);
         }
-        if (step != 0)
+        else if (direction != Vector2.Zero)
         {
-            MoveSelection(step);
+            MoveSelection(direction);
         }
-        if (input.WasKeyPressed(Key.Enter) && Selected is { } chosen)
+        if (((keys && input.WasKeyPressed(Key.Enter)) || (pad && input.WasGamepadButtonPressed(SubmitButton))) && Selected is { } chosen)
         {
             chosen.Submit();
         }
     }
 
+    /// <summary>The arrow pressed this frame as a unit step (y up), or zero.</summary>
+    private static Vector2 KeyStep(InputState input)
+    {
+        if (input.WasKeyPressed(Key.Down))
+        {
+            return -Vector2.UnitY;
+        }
+        if (input.WasKeyPressed(Key.Up))
+        {
+            return Vector2.UnitY;
+        }
+        if (input.WasKeyPressed(Key.Right))
+        {
+            return Vector2.UnitX;
+        }
+        return input.WasKeyPressed(Key.Left) ? -Vector2.UnitX : Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The step the d-pad and the left stick ask for this frame: one when a direction is first held (or
+    /// changes), then one each repeat interval once the repeat delay has passed; zero otherwise. The stick
+    /// counts along its larger axis once it leans past <see cref="StickThreshold"/>.
+    /// </summary>
+    private Vector2 PadStep(InputState input)
+    {
+        var held = Vector2.Zero;
+        if (input.IsGamepadButtonDown(GamepadButton.DPadUp))
+        {
+            held = Vector2.UnitY;
+        }
+        else if (input.IsGamepadButtonDown(GamepadButton.DPadDown))
+        {
+            held = -Vector2.UnitY;
+        }
+        else if (input.IsGamepadButtonDown(GamepadButton.DPadLeft))
+        {
+            held = -Vector2.UnitX;
+        }
+        else if (input.IsGamepadButtonDown(GamepadButton.DPadRight))
+        {
+            held = Vector2.UnitX;
+        }
+        else
+        {
+            var stick = input.LeftStick;
+            if (MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) >= StickThreshold)
+            {
+                held = MathF.Abs(stick.X) > MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, MathF.Sign(stick.Y));
+            }
+        }
+        // A press and release between two frames is still one step.
+        if (held == Vector2.Zero)
+        {
+            _padHeld = Vector2.Zero;
+            return PressedDPad(input);
+        }
+        if (held != _padHeld)
+        {
+            _padHeld = held;
+            _padRepeatIn = PadRepeatDelay;
+            return held;
+        }
+        _padRepeatIn -= World.Time.RealDeltaTime;
+        if (_padRepeatIn > 0f)
+        {
+            return Vector2.Zero;
+        }
+        _padRepeatIn += PadRepeatInterval;
+        return held;
+    }
+
+    private static Vector2 PressedDPad(InputState input)
+    {
+        if (input.WasGamepadButtonPressed(GamepadButton.DPadUp))
+        {
+            return Vector2.UnitY;
+        }
+        if (input.WasGamepadButtonPressed(GamepadButton.DPadDown))
+        {
+            return -Vector2.UnitY;
+        }
+        if (input.WasGamepadButtonPressed(GamepadButton.DPadLeft))
+        {
+            return -Vector2.UnitX;
+        }
+        return input.WasGamepadButtonPressed(GamepadButton.DPadRight) ? Vector2.UnitX : Vector2.Zero;
+    }
+
+    /// <summary>Tab order: the next (1) or previous (−1) control in reading order, wrapping round.</summary>
     private void MoveSelection(int step)
+    {
+        if (!CollectNavigable())
+        {
+            return;
+        }
+        _navigation.Sort(ReadingOrder.Instance);
+        var index = Selected == null ? -1 : _navigation.IndexOf(Selected);
+        var next = index < 0
+            ? (step > 0 ? 0 : _navigation.Count - 1)
+            : ((index + step) % _navigation.Count + _navigation.Count) % _navigation.Count;
+        Select(_navigation[next]);
+    }
+
+    /// <summary>
+    /// Arrow order: the nearest control in <paramref name="direction"/> (a unit step, y up); with
+    /// nothing selected, the first control in reading order for down and right, the last for up and
+    /// left. Nothing lies that way: the selection stays.
+    /// </summary>
+    private void MoveSelection(Vector2 direction)
+    {
+        if (Selected == null)
+        {
+            MoveSelection(direction.X > 0f || direction.Y < 0f ? 1 : -1);
+            return;
+        }
+        if (!CollectNavigable())
+        {
+            return;
+        }
+        var next = FindNeighbour(Selected, direction, _navigation);
+        _navigation.Clear();
+        if (next != null)
+        {
+            Select(next);
+        }
+    }
+
+    /// <summary>
+    /// The control of <paramref name="candidates"/> nearest to <paramref name="from"/> in
+    /// <paramref name="direction"/>: only controls whose centre lies beyond <paramref name="from"/>'s centre
+    /// that way count (and one off to the side only when it lies wholly beyond
+    /// <paramref name="from"/>'s far edge), and each is scored by how far ahead its centre is plus twice the gap between the
+    /// two rectangles across the direction (none when they overlap that way) plus a quarter of the
+    /// sideways distance between the centres; the lowest score wins, ties by reading order. So the
+    /// control straight ahead beats a nearer one off to the side, and a wide control under a row of
+    /// small ones is reached from any of them.
+    /// </summary>
+    private static Selectable? FindNeighbour(Selectable from, Vector2 direction, IReadOnlyList<Selectable> candidates)
+    {
+        var origin = ScreenRectOf(from);
+        var centre = origin.Center;
+        var across = new Vector2(MathF.Abs(direction.Y), MathF.Abs(direction.X));
+        Selectable? best = null;
+        var bestScore = float.MaxValue;
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            var candidate = candidates[i];
+            if (ReferenceEquals(candidate, from))
+            {
+                continue;
+            }
+            var rect = ScreenRectOf(candidate);
+            var offset = rect.Center - centre;
+            var ahead = Vector2.Dot(offset, direction);
+            if (ahead < 1f)
+            {
+                continue;
+            }
+            var gap = MathF.Max(0f, Gap(origin, rect, across));
+            // Off to the side, a control counts only when it lies wholly beyond this one's far edge.
+            if (gap > 0f && Gap(origin, rect, direction * direction) <= 0f)
+            {
+                continue;
+            }
+            var score = ahead + (2f * gap) + (0.25f * MathF.Abs(Vector2.Dot(offset, across)));
+            if (score < bestScore || (score == bestScore && best != null && ReadingOrder.Instance.Compare(candidate, best) < 0))
+            {
+                best = candidate;
+                bestScore = score;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The space between two rectangles along one axis (a unit axis vector); zero or less when their spans overlap.</summary>
+    private static float Gap(Rect a, Rect b, Vector2 axis)
+    {
+        var aLow = Vector2.Dot(a.Min, axis);
+        var aHigh = Vector2.Dot(a.Max, axis);
+        var bLow = Vector2.Dot(b.Min, axis);
+        var bHigh = Vector2.Dot(b.Max, axis);
+        return MathF.Max(aLow, bLow) - MathF.Min(aHigh, bHigh);
+    }
+
+    /// <summary>Fills the navigation list with the controls the keyboard may select; false when there are none.</summary>
+    private bool CollectNavigable()
     {
         _navigation.Clear();
         for (var i = 0; i < _selectables.Count; i++)
@@ -499,19 +739,17 @@ public sealed class UiSystem(World world)
                 _navigation.Add(_selectables[i]);
             }
         }
-        if (_navigation.Count == 0)
-        {
-            return;
-        }
-        _navigation.Sort(ReadingOrder.Instance);
-        var index = Selected == null ? -1 : _navigation.IndexOf(Selected);
-        var next = index < 0
-            ? (step > 0 ? 0 : _navigation.Count - 1)
-            : ((index + step) % _navigation.Count + _navigation.Count) % _navigation.Count;
-        Selected = _navigation[next];
-        _navigation.Clear();
-        Reveal(Selected);
+        return _navigation.Count > 0;
     }
+
+    private void Select(Selectable selectable)
+    {
+        Selected = selectable;
+        _navigation.Clear();
+        Reveal(selectable);
+    }
+
+    private static Rect ScreenRectOf(Selectable selectable) => selectable.GetComponent<UiRect>()?.ScreenRect ?? default;
 
     /// <summary>Scrolls every scroll view the control lies in, innermost first, until it is in view.</summary>
     private static void Reveal(Selectable selectable)

@@ -33,6 +33,7 @@ public sealed class ContentGeneration
         ("forest", static () => _ = ForestArt.Shared),
         ("castle", static () => _ = CastleArt.Shared),
         ("home", HomeLayout.Draw),
+        ("map", MissionMapArt.Draw),
         ("icons", IconTables.Draw),
         ("panels", static () =>
         {

@@ -381,6 +381,13 @@ public sealed class LittleZombieController : Component, ITakeDamage
         {
             return;
         }
+        // A hero on the helicopter's rope is out of reach: the zombie stays on the street and waits.
+        if (Scripts._rudev is { IsRescued: true } hero && targetTranform == hero.Transform)
+        {
+            controller.SetHorizontalForce(0f);
+            controller.SetVerticalForce(0f);
+            return;
+        }
         var own = Transform.Position;
         var target = targetTranform.Position;
         var dx = own.X - target.X;

@@ -9,7 +9,7 @@ namespace SkeletonStreet.Game.Missions;
 
 /// <summary>
 /// The helicopter that ends a successful level. The level bootstrap switches its object on; on its
-/// first frame after that it takes the hero out of the world, marks the running mission completed
+/// first frame after that it takes the hero out of play (lifted aboard by its rescue, if it has one), marks the running mission completed
 /// (nothing is counted from then on), saves the mission as completed at once (so quitting before the
 /// result panel keeps it) and starts its leave animation. That animation's events drop a carpet of
 /// pooled bombs ("GenBomb") and then ask the interface for the result panel ("ShowMissionComplete");
@@ -43,16 +43,31 @@ public sealed class Helicopter : Component, IAnimationEventReceiver
 
     private AnimationStateMachine? _animator;
 
+    private HelicopterRescue? _rescue;
+
     /// <summary>
-    /// Takes the hero out and records the success: the completed flag, the hero's object switched off,
-    /// "Mission" + id = 1 in the store, then "Leave".
+    /// Takes the hero out and records the success: the completed flag, the hero out of play,
+    /// "Mission" + id = 1 in the store, then "Leave". A helicopter with a <see cref="HelicopterRescue"/>
+    /// (the game's own) flies to the hero and lifts it before its object is switched off; a bare one
+    /// switches it off at once.
     /// </summary>
     public void PickUpPlayer()
     {
         hasPickUp = true;
         var mission = MissionManager.missionData;
         mission.completed = true;
-        Scripts._rudev?.SceneObject.SetActive(false);
+        if (Scripts._rudev is { } hero)
+        {
+            if (_rescue != null)
+            {
+                hero.BeginRescue();
+                _rescue.Begin(hero);
+            }
+            else
+            {
+                hero.SceneObject.SetActive(false);
+            }
+        }
         World.Storage.SetInt(
             GameData.MissionKeyPrefix + mission.missionIndex.ToString(CultureInfo.InvariantCulture), 1);
         _animator?.SetBool(LeaveId, true);
@@ -90,7 +105,11 @@ public sealed class Helicopter : Component, IAnimationEventReceiver
         _ => null,
     };
 
-    protected override void Awake() => _animator = GetComponentInChildren<AnimationStateMachine>(includeInactive: true);
+    protected override void Awake()
+    {
+        _animator = GetComponentInChildren<AnimationStateMachine>(includeInactive: true);
+        _rescue = GetComponent<HelicopterRescue>();
+    }
 
     protected override void Start()
     {

@@ -14,7 +14,7 @@ namespace SkeletonStreet.Game.Missions;
 /// start-up finds it), registers itself, asks for the in-game interface state and loads the mission
 /// saved under "CurrentMission". Its first frame fills and shows the banner, switches on the HUD, starts
 /// the level music, picks the scenery of the mission's group and freezes the world for three seconds of
-/// real time. <see cref="HelicopterAppear"/> ends a successful level; the helicopter does the rest.
+/// real time (a pause taken meanwhile outlasts them). <see cref="HelicopterAppear"/> ends a successful level; the helicopter does the rest.
 ///
 /// A damaged save or a bad command line can leave "CurrentMission" outside the catalogue, and a save can
 /// lose its equipped hero; either would start a level that cannot be played properly, so the bootstrap
@@ -138,11 +138,22 @@ public sealed class LevelScripts : Component
         helicopter.Transform.Position = new Vector3(cameraX + HelicopterCameraOffsetX, HelicopterHeight, 0f);
     }
 
-    /// <summary>Waits the banner's seconds in real time (the world is frozen meanwhile), then unfreezes it and hides the banner.</summary>
+    /// <summary>The mission banner's three real seconds are running: the world stands still for them.</summary>
+    public bool BannerShowing { get; private set; }
+
+    /// <summary>
+    /// Waits the banner's seconds in real time (the world is frozen meanwhile), then hides the banner and
+    /// unfreezes the world, unless the player paused meanwhile: then the world stays still until the
+    /// pause panel's resume.
+    /// </summary>
     public IEnumerator<Wait> func()
     {
         yield return Wait.RealSeconds(BannerSeconds);
-        Time.TimeScale = 1f;
+        BannerShowing = false;
+        if (Scripts.interfaceScript is not { IsPaused: true })
+        {
+            Time.TimeScale = 1f;
+        }
         MissionDataObject?.SetActive(false);
     }
 
@@ -176,6 +187,7 @@ public sealed class LevelScripts : Component
 
         Time.TimeScale = 0f;
         MissionDataObject?.SetActive(true);
+        BannerShowing = true;
         StartRoutine(func());
     }
 

@@ -18,6 +18,10 @@ namespace SkeletonStreet.Game.Player;
 /// the touch in world units, through the main camera; otherwise, or without a main camera, in screen
 /// pixels, which gives the same angle. Listeners run synchronously, inside the frame update or the
 /// pointer dispatch that raised the event.
+///
+/// An optional <see cref="thumb"/> shows the push: while a pointer or the keys steer it sits
+/// <see cref="thumbTravel"/> canvas units from the centre towards the direction raised, and it goes
+/// back to the centre the moment they let go.
 /// </summary>
 public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
@@ -55,6 +59,12 @@ public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPoint
     /// <summary>Index of the touch that steered last; reused while no touch is on the left half.</summary>
     public int touchIndex;
 
+    /// <summary>The thumb disc, moved towards the direction while steered; optional, set on the screen.</summary>
+    public UiRect? thumb;
+
+    /// <summary>Canvas units from the centre to the thumb while steered.</summary>
+    public float thumbTravel = 50f;
+
     private UiRect? _rect;
     private bool _keysSteering;
 
@@ -79,6 +89,7 @@ public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPoint
         realFocus?.SetActive(false);
         fakeFocus?.SetActive(true);
         isTouch = false;
+        CentreThumb();
         OnTouchJoystick?.Invoke(TouchPosition.NONE);
     }
 
@@ -222,6 +233,12 @@ public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPoint
         {
             imageFocus.LocalEulerAngles = new Vector3(0f, 0f, angleRotate);
         }
+        if (thumb != null)
+        {
+            // angleRotate is 0 up and grows to the left: (−sin, cos) points where the touch is.
+            var radians = angleRotate / RadiansToDegrees;
+            thumb.AnchoredPosition = new Vector2(-MathF.Sin(radians), MathF.Cos(radians)) * thumbTravel;
+        }
         return true;
     }
 
@@ -232,12 +249,34 @@ public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPoint
         if (direction != TouchPosition.NONE)
         {
             _keysSteering = true;
+            if (thumb != null)
+            {
+                thumb.AnchoredPosition = Push(direction) * thumbTravel;
+            }
             OnTouchJoystick?.Invoke(direction);
         }
         else if (_keysSteering)
         {
             _keysSteering = false;
+            CentreThumb();
             OnTouchJoystick?.Invoke(TouchPosition.NONE);
         }
+    }
+
+    private void CentreThumb()
+    {
+        if (thumb != null)
+        {
+            thumb.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>The unit push of one of the eight directions.</summary>
+    private static Vector2 Push(TouchPosition direction)
+    {
+        var x = (direction & TouchPosition.RIGHT) != 0 ? 1f : (direction & TouchPosition.LEFT) != 0 ? -1f : 0f;
+        var y = (direction & TouchPosition.UP) != 0 ? 1f : (direction & TouchPosition.DOWN) != 0 ? -1f : 0f;
+        var push = new Vector2(x, y);
+        return push == Vector2.Zero ? push : Vector2.Normalize(push);
     }
 }

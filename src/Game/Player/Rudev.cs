@@ -85,11 +85,24 @@ public sealed class Rudev : Component, ITakeDamage
     private int Voice => isFemale ? FemaleVoice : MaleVoice;
 
     /// <summary>
+    /// The player steers this hero: false once it is dead or the helicopter has taken it, so the HUD's
+    /// weapon swap and item use leave it as it is.
+    /// </summary>
+    public bool TakesInput => !IsRescued && healthController is not { CurrentHealth: 0 };
+
+    /// <summary>The helicopter has taken the hero out of play: its controls are off and hits no longer hurt it.</summary>
+    public bool IsRescued { get; private set; }
+
+    /// <summary>
     /// One hit of <paramref name="damage"/> at the world point <paramref name="postionGetDamage"/>. On a
-    /// dead hero (or one without health) only the voice plays.
+    /// dead hero (or one without health) only the voice plays; a rescued one is out of reach.
     /// </summary>
     public void GetDamage(int damage, Vector3 postionGetDamage)
     {
+        if (IsRescued)
+        {
+            return;
+        }
         AudioManager.instance?.PlayPlayerHurt(Voice);
         if (healthController == null || healthController.CurrentHealth == 0)
         {
@@ -174,6 +187,22 @@ public sealed class Rudev : Component, ITakeDamage
         }
     }
 
+    /// <summary>
+    /// The helicopter has come for the hero: controls off, the motor stopped, standing still; hits do
+    /// nothing from now on. The next activation gives the controls back.
+    /// </summary>
+    public void BeginRescue()
+    {
+        IsRescued = true;
+        if (inputController != null)
+        {
+            inputController.Enabled = false;
+        }
+        physicsCharacters?.SetHorizontalForce(0f);
+        physicsCharacters?.SetVerticalForce(0f);
+        animator?.SetBool(HashIDs.Instance.RunBool, false);
+    }
+
     /// <summary>The health item: full health, silently, even on a dead hero.</summary>
     public void ReLoadHealth() => healthController?.ResetHealth();
 
@@ -194,6 +223,7 @@ public sealed class Rudev : Component, ITakeDamage
             inputController.Enabled = true;
         }
         magnetCoin = false;
+        IsRescued = false;
         if (healthController != null)
         {
             healthController.OnStateDamage += ActionDamage;

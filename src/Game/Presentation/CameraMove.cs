@@ -23,10 +23,12 @@ namespace SkeletonStreet.Game.Presentation;
 /// <see cref="deltaMoveMainCamera"/>, which readers in the next frame's updates see.
 ///
 /// The walls. Two objects with a box collider each, on the wall layer the hero's motor stops at. They
-/// are placed once, at start-up, just inside the view edges of a camera standing at x = 0 and y = 0,
-/// then adopted as children of the camera (keeping that world placement), so they travel with the view
-/// the moment the camera moves, without a later step to move them. The right wall is switched on when
-/// following starts; the left one is left as the scene made it.
+/// are placed at start-up, just inside the view edges of a camera standing at x = 0 and y = 0, then
+/// adopted as children of the camera (keeping that world placement), so they travel with the view the
+/// moment the camera moves. When the window changes shape (a resize, fullscreen) the frame update
+/// moves them to the new edges and measures the fall-back distance again, before the hero's motor
+/// moves in that frame. The right wall is switched on when following starts; the left one is left as
+/// the scene made it.
 /// </summary>
 public sealed class CameraMove : Component
 {
@@ -88,6 +90,11 @@ public sealed class CameraMove : Component
 
     /// <summary>Following is on.</summary>
     public bool cameraActive;
+
+    private Camera? _camera;
+
+    // The half view width the walls and the fall-back distance were last fitted to.
+    private float _fittedHalfView;
 
     /// <summary>How far (world units) the camera may fall back behind the furthest x it reached.</summary>
     public float distanceCameraCanBack;
@@ -157,9 +164,8 @@ public sealed class CameraMove : Component
         Time.TargetFrameRate = TargetFrameRate;
         targetTrans = Scripts._rudev?.Transform;
 
-        var camera = GetComponent<Camera>() ?? World.Rendering.MainCamera;
-        var orthographicSize = camera?.OrthographicSize ?? Camera.DefaultOrthographicSize;
-        var halfView = orthographicSize * (float)World.Screen.Width / World.Screen.Height;
+        _camera = GetComponent<Camera>() ?? World.Rendering.MainCamera;
+        var halfView = HalfView();
 
         var dx = deltaMove.deltaX;
         var dy = deltaMove.deltaY;
@@ -176,11 +182,8 @@ public sealed class CameraMove : Component
             var width = WallWidth(wallRight);
             PlaceWall(wallRight, new Vector3(halfView + width / 2f - WallInset, 0f, 0f));
         }
-
-        if (GetComponent<BoxCollider2D>() is { } rigBox)
-        {
-            distanceCameraCanBack = rigBox.Size.X / 2f - rigBox.Offset.X - halfView;
-        }
+        MeasureFallBack(halfView);
+        _fittedHalfView = halfView;
     }
 
     protected override void Start()
@@ -191,6 +194,11 @@ public sealed class CameraMove : Component
 
     protected override void Update()
     {
+        var halfView = HalfView();
+        if (halfView != _fittedHalfView)
+        {
+            FitToView(halfView);
+        }
         if (!cameraActive || targetTrans == null || targetTrans.SceneObject.IsDestroyed)
         {
             return;
@@ -221,6 +229,66 @@ public sealed class CameraMove : Component
 
     /// <summary>lo when v is below it, else hi when v is above that, else v; a reversed pair gives lo first.</summary>
     private static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+
+    // Half the view's width in world units, from the camera's height and the window's shape.
+    private float HalfView() =>
+        (_camera?.OrthographicSize ?? Camera.DefaultOrthographicSize) * (float)World.Screen.Width / World.Screen.Height;
+
+    // A view wider than the measuring box may not fall back at all: a negative distance would ratchet
+    // the left limit ahead of the camera at every step right, and the camera would run off on its own.
+    private void MeasureFallBack(float halfView)
+    {
+        if (GetComponent<BoxCollider2D>() is { } rigBox)
+        {
+            distanceCameraCanBack = MathF.Max(0f, rigBox.Size.X / 2f - rigBox.Offset.X - halfView);
+        }
+    }
+
+    /// <summary>
+    /// The window changed shape: the walls move to the new view edges around the camera where it stands,
+    /// the fall-back distance is measured anew (the left limit already reached stays), and a hero the
+    /// narrower view left outside is brought back inside the walls.
+    /// </summary>
+    private void FitToView(float halfView)
+    {
+        _fittedHalfView = halfView;
+        var cameraX = Transform.Position.X;
+        var leftFace = cameraX - halfView + WallInset;
+        var rightFace = cameraX + halfView - WallInset;
+        if (wallLeft != null)
+        {
+            MoveWallTo(wallLeft, leftFace - WallWidth(wallLeft) / 2f);
+        }
+        if (wallRight != null)
+        {
+            MoveWallTo(wallRight, rightFace + WallWidth(wallRight) / 2f);
+        }
+        MeasureFallBack(halfView);
+        if (targetTrans is { SceneObject.IsDestroyed: false } target)
+        {
+            KeepInside(target, leftFace, rightFace);
+        }
+    }
+
+    private static void MoveWallTo(Transform wall, float x)
+    {
+        var at = wall.Position;
+        wall.Position = new Vector3(x, at.Y, at.Z);
+    }
+
+    // Shifts the target along x so its box (or its position, without one) lies between the two faces.
+    private static void KeepInside(Transform target, float leftFace, float rightFace)
+    {
+        var at = target.Position;
+        var bounds = target.SceneObject.GetComponent<BoxCollider2D>()?.Bounds;
+        var low = bounds?.Min.X ?? at.X;
+        var high = bounds?.Max.X ?? at.X;
+        var shift = low < leftFace ? leftFace - low : high > rightFace ? rightFace - high : 0f;
+        if (shift != 0f)
+        {
+            target.Position = at with { X = at.X + shift };
+        }
+    }
 
     private static float WallWidth(Transform wall) => wall.SceneObject.GetComponent<BoxCollider2D>()?.Size.X ?? 0f;
 

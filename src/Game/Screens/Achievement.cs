@@ -14,7 +14,8 @@ namespace SkeletonStreet.Game.Screens;
 /// <see cref="RewardCash"/> cash.
 ///
 /// The test runs at the panel's first frame and after each claim only: progress made while the panel
-/// stays open shows at the next claim or the next time the panel is built (the next Home load).
+/// stays open shows at the next claim or the next time the panel is built (the next Home load). At the
+/// same moments every slot whose achievement is claimed shows its <see cref="claimedMark"/>.
 /// </summary>
 public sealed class Achievement : Component, IUiOperations
 {
@@ -47,6 +48,9 @@ public sealed class Achievement : Component, IUiOperations
     /// <summary>The wallet display through which rewards are paid.</summary>
     public PurchaseMenu? purchase;
 
+    /// <summary>Marks of slots 0 to 5, shown while the achievement in the slot is claimed.</summary>
+    public SceneObject?[] claimedMark = new SceneObject?[SlotCount];
+
     /// <summary>"Achieve" + N, the claimed flag of achievement N.</summary>
     public static string KeyOf(int number) => GameData.AchieveKeyPrefix + number.ToString(CultureInfo.InvariantCulture);
 
@@ -75,6 +79,7 @@ public sealed class Achievement : Component, IUiOperations
     public void CheckMission()
     {
         var store = World.Storage;
+        ShowClaimed();
         for (var number = 1; number <= SlotCount; number++)
         {
             if (IsMet(number) && store.GetInt(KeyOf(number)) == 0)
@@ -106,6 +111,9 @@ public sealed class Achievement : Component, IUiOperations
         CheckMission();
     }
 
+    /// <summary>Whether the reward of achievement <paramref name="number"/> has been claimed.</summary>
+    public static bool IsClaimed(int number) => World.Current.Storage.GetInt(KeyOf(number)) == Done;
+
     public void CloseAchievement()
     {
         AudioManager.instance?.PlayClick();
@@ -125,6 +133,18 @@ public sealed class Achievement : Component, IUiOperations
     {
         ResetMission();
         CheckMission();
+    }
+
+    private void ShowClaimed()
+    {
+        for (var number = 1; number <= SlotCount; number++)
+        {
+            var slot = SlotOf[number - 1];
+            if (slot < claimedMark.Length)
+            {
+                claimedMark[slot]?.SetActive(IsClaimed(number));
+            }
+        }
     }
 
     private static int Kills() => World.Current.Storage.GetInt(GameData.ZombieKey);

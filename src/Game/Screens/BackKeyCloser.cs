@@ -4,8 +4,8 @@ using SkeletonStreet.Engine.Ui;
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
-/// The Escape key of a menu screen: it clicks the close button of the panel that holds the keyboard,
-/// so Escape does exactly what that button does (the same sound, the same panels hidden). It takes the
+/// The Escape key (and the pad's back button) of a menu screen: it clicks the close button of the panel
+/// that holds the keyboard, so Escape does exactly what that button does (the same sound, the same panels hidden). It takes the
 /// first button of <see cref="closeButtons"/> that is live, interactable and in the keyboard's scope (the
 /// latest modal panel to open); with no panel open none is, and Escape does nothing. Listens to the
 /// interface's back request while its object is active; the request comes during the frame's input

@@ -40,6 +40,30 @@ public static class BindingText
         _ => key.ToString(),
     };
 
+    /// <summary>A pad button by the face names most pads print: "A", "LB", "Start"; the d-pad as "D-Up".</summary>
+    public static string PadName(GamepadButton? button) => button switch
+    {
+        null => Empty,
+        GamepadButton.South => "A",
+        GamepadButton.East => "B",
+        GamepadButton.West => "X",
+        GamepadButton.North => "Y",
+        GamepadButton.DPadUp => "D-Up",
+        GamepadButton.DPadDown => "D-Down",
+        GamepadButton.DPadLeft => "D-Left",
+        GamepadButton.DPadRight => "D-Right",
+        GamepadButton.LeftShoulder => "LB",
+        GamepadButton.RightShoulder => "RB",
+        GamepadButton.LeftTrigger => "LT",
+        GamepadButton.RightTrigger => "RT",
+        GamepadButton.Select => "Back",
+        GamepadButton.Home => "Home",
+        GamepadButton.Start => "Start",
+        GamepadButton.LeftStick => "L3",
+        GamepadButton.RightStick => "R3",
+        _ => Empty,
+    };
+
     public static string ActionName(DesktopAction action) => action switch
     {
         DesktopAction.Up => "Move up",

@@ -8,9 +8,10 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
-/// The settings panel's page of play options: the attack buttons held or toggled, the pause when the
-/// window loses the focus, vsync, and the gamepad stick's dead zone. Each switch stores its setting at
-/// once (see <see cref="DesktopSettings"/>, <see cref="FocusPause.PauseOnFocusLossKey"/> and
+/// The settings panel's page of play options: the attack buttons held or toggled, when the on-screen
+/// controls show, the pause when the window loses the focus, vsync, and the gamepad stick's dead zone.
+/// Each switch stores its setting at once, the dead-zone slider when the player lets go of it (see
+/// <see cref="DesktopSettings"/>, <see cref="OnScreenControls.ModeKey"/>, <see cref="FocusPause.PauseOnFocusLossKey"/> and
 /// <see cref="WindowSettings.VSyncKey"/>); vsync also goes to the screen, which the window applies
 /// before the next frame. The captions show the stored state whenever the page opens.
 /// </summary>
@@ -25,6 +26,9 @@ public sealed class ControlOptions : Component, IUiOperations
     private const int Off = 0;
 
     public Label? attackModeText;
+
+    /// <summary>"Auto", "Always" or "Never": when the joystick and attack buttons show in a level.</summary>
+    public Label? onScreenControlsText;
 
     public Label? focusPauseText;
 
@@ -44,6 +48,20 @@ public sealed class ControlOptions : Component, IUiOperations
         Show();
     }
 
+    /// <summary>Steps the on-screen controls' mode: Auto, Always, Never, and round again.</summary>
+    public void CycleOnScreenControls()
+    {
+        Click();
+        var next = OnScreenControls.ReadMode(World.Storage) switch
+        {
+            OnScreenControlsMode.Auto => OnScreenControlsMode.Always,
+            OnScreenControlsMode.Always => OnScreenControlsMode.Never,
+            _ => OnScreenControlsMode.Auto,
+        };
+        OnScreenControls.WriteMode(World.Storage, next);
+        Show();
+    }
+
     public void TogglePauseOnFocusLoss()
     {
         Click();
@@ -60,8 +78,17 @@ public sealed class ControlOptions : Component, IUiOperations
         Show();
     }
 
-    /// <summary>Stores the slider's dead zone.</summary>
+    /// <summary>Shows the slider's dead zone at each step of a drag.</summary>
     public void SetDeadZone()
+    {
+        if (deadZoneSlider != null)
+        {
+            SetText(deadZoneText, Percent((int)MathF.Round(deadZoneSlider.Value)));
+        }
+    }
+
+    /// <summary>Stores the slider's dead zone once the player lets go of it.</summary>
+    public void StoreDeadZone()
     {
         if (deadZoneSlider != null)
         {
@@ -73,9 +100,11 @@ public sealed class ControlOptions : Component, IUiOperations
     public Action<int>? ResolveOperation(string name) => name switch
     {
         nameof(ToggleAttackMode) => _ => ToggleAttackMode(),
+        nameof(CycleOnScreenControls) => _ => CycleOnScreenControls(),
         nameof(TogglePauseOnFocusLoss) => _ => TogglePauseOnFocusLoss(),
         nameof(ToggleVSync) => _ => ToggleVSync(),
         nameof(SetDeadZone) => _ => SetDeadZone(),
+        nameof(StoreDeadZone) => _ => StoreDeadZone(),
         _ => null,
     };
 
@@ -89,10 +118,13 @@ public sealed class ControlOptions : Component, IUiOperations
     {
         var settings = DesktopSettings.Current;
         SetText(attackModeText, settings.AttackMode == AttackMode.Toggle ? ToggleText : HoldText);
+        SetText(onScreenControlsText, OnScreenControls.ReadMode(World.Storage).ToString());
         SetText(focusPauseText, World.Storage.GetInt(FocusPause.PauseOnFocusLossKey, FocusPause.On) != FocusPause.Off ? OnText : OffText);
         SetText(vsyncText, World.Screen.VSync ? OnText : OffText);
-        SetText(deadZoneText, settings.StickDeadZonePercent.ToString(CultureInfo.InvariantCulture) + "%");
+        SetText(deadZoneText, Percent(settings.StickDeadZonePercent));
     }
+
+    private static string Percent(int percent) => percent.ToString(CultureInfo.InvariantCulture) + "%";
 
     private static void SetText(Label? label, string text)
     {

@@ -14,6 +14,9 @@ namespace SkeletonStreet.Game.Screens;
 /// in the activation itself, before the frame that switched the panel on is drawn, so the panel never
 /// shows its layout's placeholder texts. It runs once per panel, and the panel dies with its level, so
 /// a level is credited exactly once even when a second game-over routine shows the panel again.
+///
+/// After a failure the panel also offers Retry beside Continue; after a success only Continue shows,
+/// in the middle, as the completed mission is done with.
 /// </summary>
 public sealed class GameOver : Component
 {
@@ -38,6 +41,12 @@ public sealed class GameOver : Component
     public Sprite? complete;
 
     public Sprite? fail;
+
+    /// <summary>Plays the mission again; shown after a failure only, to the left of <see cref="continueButton"/>.</summary>
+    public SceneObject? retryButton;
+
+    /// <summary>Leaves for the map; moved to the mirror place of <see cref="retryButton"/> while that shows.</summary>
+    public UiRect? continueButton;
 
     /// <summary>The level's cash as computed when the panel was shown.</summary>
     public int cashGotten;
@@ -74,6 +83,7 @@ public sealed class GameOver : Component
             cashGotten = MissionManager._cash;
             coinGotten = MissionManager._coin;
         }
+        ShowRetry(!mission.completed);
         SetNumber(zombieValue, kills);
         SetNumber(cashValue, cashGotten);
         SetNumber(coinValue, coinGotten);
@@ -82,6 +92,19 @@ public sealed class GameOver : Component
         store.SetInt(GameData.ZombieKey, unchecked(store.GetInt(GameData.ZombieKey) + kills));
         GameData.AddCoin(coinGotten);
         GameData.AddCash(cashGotten);
+    }
+
+    private void ShowRetry(bool shown)
+    {
+        if (retryButton == null)
+        {
+            return;
+        }
+        retryButton.SetActive(shown);
+        if (shown && continueButton != null && retryButton.GetComponent<UiRect>() is { } retry)
+        {
+            continueButton.AnchoredPosition = continueButton.AnchoredPosition with { X = -retry.AnchoredPosition.X };
+        }
     }
 
     private void ShowPicture(Sprite? picture)

@@ -154,16 +154,16 @@ public sealed class GamePanel : Component, IUiOperations
     /// <summary>
     /// Applies the selected boost item and takes one use away. The last use clears the item's ownership
     /// and equip keys and rebuilds the list, so the selection moves to the first remaining item, or to
-    /// none. With no item selected it does nothing.
+    /// none. With no item selected, or a hero that is dead or rescued, it does nothing.
     /// </summary>
     public void UseItem()
     {
         var item = currenItem;
-        if (item < 0)
+        var hero = Scripts._rudev;
+        if (item < 0 || hero is { TakesInput: false })
         {
             return;
         }
-        var hero = Scripts._rudev;
         switch (item)
         {
             case HalfAmmoItem:
@@ -198,8 +198,14 @@ public sealed class GamePanel : Component, IUiOperations
         }
     }
 
-    /// <summary>Draws the loadout's next weapon, wrapping through the melee weapon.</summary>
-    public void SwapWeapon() => _weaponController?.SwitchWeapon();
+    /// <summary>Draws the loadout's next weapon, wrapping through the melee weapon; a dead or rescued hero keeps its hands as they are.</summary>
+    public void SwapWeapon()
+    {
+        if (Scripts._rudev is not { TakesInput: false })
+        {
+            _weaponController?.SwitchWeapon();
+        }
+    }
 
     /// <summary>The HUD buttons' operations, wired by the layout: item steps, item use, weapon swap.</summary>
     public Action<int>? ResolveOperation(string name) => name switch

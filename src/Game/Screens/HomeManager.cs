@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Time;
 using SkeletonStreet.Engine.Ui;
@@ -12,8 +13,10 @@ namespace SkeletonStreet.Game.Screens;
 /// while the screen state is still <see cref="UI_STATE.HOME"/>) or, coming back from a level, the top
 /// menu and the map at once. The bar fills in <see cref="LoadingSteps"/> equal steps over
 /// <see cref="LoadingSeconds"/> of game time; a zero time scale would hold it, and the level flow sets
-/// the scale back to 1 before it loads Home. The Home scene is rebuilt on every entry, so all of this
-/// runs from scratch each time; the object must stay active for the bar's routine to run.
+/// the scale back to 1 before it loads Home. Any key, click, touch or pad button while the bar fills
+/// skips the rest of it: the menus show at the end of that frame, so the press itself reaches none of
+/// their buttons. The Home scene is rebuilt on every entry, so all of this runs from scratch each time;
+/// the object must stay active for the bar's routine to run.
 /// </summary>
 public sealed class HomeManager : Component
 {
@@ -45,11 +48,38 @@ public sealed class HomeManager : Component
 
     public SceneObject? mapMenu;
 
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
+
+    private Routine? _loading;
+    private bool _skipLoading;
+
+    /// <summary>True while the loading bar fills.</summary>
+    public bool IsLoading => _loading != null;
+
     /// <summary>
     /// Owns and equips gun <see cref="StartItem"/> and hero <see cref="StartItem"/>, in the order gun ownership, gun equip, hero ownership, hero
     /// equip, then records the grant under "StartShop".
     /// </summary>
     public void LoadShopStart() => GrantStartKit(World);
+
+    /// <summary>
+    /// A launch straight into mission <paramref name="mission"/> (the command line's --mission): the
+    /// start kit when it is due, the screen-state holder the Home scene would have brought (so coming
+    /// back from that level shows the map at once, not the loading bar again), and "CurrentMission".
+    /// </summary>
+    public static void LaunchIntoLevel(World world, int mission)
+    {
+        if (world.Storage.GetInt(GameData.StartShopKey) == 0)
+        {
+            GrantStartKit(world);
+        }
+        if (UIState.Instance == null)
+        {
+            world.CreateObject(nameof(UIState)).AddComponent<UIState>();
+        }
+        world.Storage.SetInt(GameData.CurrentMissionKey, mission);
+    }
 
     /// <summary>
     /// The start kit's five writes, in order: gun 0 owned and equipped, hero 0 owned and equipped, then
@@ -73,12 +103,13 @@ public sealed class HomeManager : Component
             return;
         }
         loadingBar?.SetActive(true);
-        StartRoutine(LoadMenu(LoadingSeconds));
+        _loading = StartRoutine(LoadMenu(LoadingSeconds));
     }
 
     /// <summary>Marks the player as at home, hides the loading screen and shows the top menu and the map.</summary>
     public void ActiveMenu()
     {
+        _loading = null;
         if (UIState.Instance is { } state)
         {
             state.currenState = UI_STATE.HOME;
@@ -114,5 +145,59 @@ public sealed class HomeManager : Component
         }
         OpenMenu();
         Time.TargetFrameRate = HomeFrameRate;
+    }
+
+    protected override void Update()
+    {
+        if (_loading != null && AnyPress(World.Input))
+        {
+            _skipLoading = true;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!_skipLoading)
+        {
+            return;
+        }
+        _skipLoading = false;
+        if (_loading == null)
+        {
+            return;
+        }
+        StopRoutine(_loading);
+        if (fullBar != null)
+        {
+            fullBar.FillAmount = 1f;
+        }
+        ActiveMenu();
+    }
+
+    /// <summary>Whether a key, a mouse button or finger, or a pad button went down this frame.</summary>
+    private static bool AnyPress(InputState input)
+    {
+        foreach (var key in Keys)
+        {
+            if (input.WasKeyPressed(key))
+            {
+                return true;
+            }
+        }
+        foreach (var button in PadButtons)
+        {
+            if (input.WasGamepadButtonPressed(button))
+            {
+                return true;
+            }
+        }
+        foreach (var touch in input.Touches)
+        {
+            if (touch.Phase == TouchPhase.Began)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }

@@ -8,19 +8,37 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
-/// The settings panel's key page: each desktop action with its two key slots. Pressing a slot
+/// The settings panel's key page: each desktop action with two slots, showing either its keys or its
+/// gamepad buttons (<see cref="ToggleDevice"/> switches; the page opens on the keys). Pressing a slot
 /// (<see cref="Rebind"/>, argument action × 2 + slot) opens <see cref="prompt"/>, a modal layer that
-/// holds the keyboard, and the next key pressed after that frame goes into the slot; Escape (or the
-/// prompt's cancel button) leaves it as it was, and a key that cannot be bound (Alt, Enter, Tab, F10,
-/// F11) is refused with a line on the prompt. A key another action already has is bound anyway; both
-/// slots are then drawn with the conflict face, and <see cref="conflictRow"/> asks whether to keep both
-/// or to swap (the other action takes the slot's old key). The marks follow the table, so they stay
-/// until the conflict is gone. <see cref="ResetBindings"/> puts every key back. Bindings are stored by
+/// holds the keyboard, and the next key (or pad button) pressed after that frame goes into the slot;
+/// Escape (or the prompt's cancel button) leaves it as it was, and so does any pad button while a key
+/// slot waits, so a player with only a pad is never stuck there. Delete or Backspace (or the prompt's
+/// clear button) empties the slot: the second slot simply, the first by moving the second up; an
+/// action's only key or button stays, with a line on the prompt saying why. A key that cannot be bound
+/// (Alt, Enter, Tab, F10, F11) or the pad's Home button is refused with a line on the prompt. A key
+/// or button another action already has is bound anyway; both slots are then drawn with the conflict
+/// face, and <see cref="conflictRow"/> asks whether to keep both or to swap (the other action takes
+/// the slot's old key). The marks follow the table, so they stay until the conflict is gone.
+/// <see cref="ResetBindings"/> puts every key and button back. Bindings are stored by
 /// <see cref="DesktopSettings"/> as they change.
 /// </summary>
 public sealed class KeyBindingsPage : Behaviour, IUiOperations
 {
     public const string RefusedText = "That key is kept for the menus or the window. Press another key.";
+
+    public const string RefusedPadText = "The Home button is kept for the system. Press another button.";
+
+    public const string OnlyBindingText = "An action keeps at least one. Bind another first.";
+
+    /// <summary>The device button's caption: the device the slots switch to.</summary>
+    public const string ShowPadText = "Show pad buttons";
+
+    public const string ShowKeysText = "Show keys";
+
+    public const string KeysHintText = "Keys: press a slot, then the new key.\nDelete empties the slot.";
+
+    public const string PadHintText = "Pad: press a slot, then a pad button.\nDelete empties the slot.";
 
     /// <summary>One caption per slot, index action × 2 + slot.</summary>
     public Label?[] keyTexts = [];
@@ -49,17 +67,41 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
 
     public Button? swapButton;
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    /// <summary>The button that switches the slots between keys and pad buttons, hidden while a conflict asks.</summary>
+    public SceneObject? deviceButton;
 
-    // The slot waiting for a key (action × 2 + slot), or −1.
+    /// <summary>Its caption.</summary>
+    public Label? deviceText;
+
+    /// <summary>The hint line's text, which says what the slots take.</summary>
+    public Label? hintText;
+
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
+
+    private BindingDevice _device = BindingDevice.Keyboard;
+    // The slot waiting for a key or button (action × 2 + slot), or −1.
     private int _capturing = -1;
     private long _captureFrame;
     // The prompt stays up to the next frame after a key was taken, so the menu shortcuts that run
     // later in the frame still see it holding the keyboard and ignore that key.
     private bool _closePending;
-    private (DesktopAction Action, int Slot, Key Previous, DesktopAction Other, int OtherSlot)? _conflict;
+    private Conflict? _conflict;
 
-    /// <summary>Waits for a key for slot <paramref name="index"/> (action × 2 + slot).</summary>
+    /// <summary>Which inputs the slots show and take.</summary>
+    public BindingDevice Device => _device;
+
+    /// <summary>Switches the slots between the keyboard's keys and the gamepad's buttons.</summary>
+    public void ToggleDevice()
+    {
+        Click();
+        CancelRebind();
+        _device = _device == BindingDevice.Keyboard ? BindingDevice.Gamepad : BindingDevice.Keyboard;
+        _conflict = null;
+        Refresh();
+    }
+
+    /// <summary>Waits for a key (or pad button) for slot <paramref name="index"/> (action × 2 + slot).</summary>
     public void Rebind(int index)
     {
         if ((uint)index >= (uint)(DesktopSettings.ActionCount * DesktopSettings.SlotCount))
@@ -72,7 +114,9 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
         if (promptText != null)
         {
             var (action, slot) = Slot(index);
-            promptText.Text = $"Press a key for {BindingText.ActionName(action)} (key {slot + 1})";
+            promptText.Text = _device == BindingDevice.Keyboard
+                ? $"Press a key for {BindingText.ActionName(action)} (key {slot + 1})"
+                : $"Press a pad button for {BindingText.ActionName(action)} (button {slot + 1})";
         }
         SetText(promptNotice, "");
         prompt?.SetActive(true);
@@ -84,6 +128,28 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
         _capturing = -1;
         _closePending = false;
         prompt?.SetActive(false);
+    }
+
+    /// <summary>Empties the slot the prompt waits for, unless it holds the action's only key or button.</summary>
+    public void ClearSlot()
+    {
+        if (_capturing < 0)
+        {
+            return;
+        }
+        var (action, slot) = Slot(_capturing);
+        var settings = DesktopSettings.Current;
+        var cleared = _device == BindingDevice.Keyboard ? settings.ClearKey(action, slot) : settings.ClearPadButton(action, slot);
+        if (!cleared)
+        {
+            SetText(promptNotice, OnlyBindingText);
+            return;
+        }
+        Click();
+        _capturing = -1;
+        _closePending = true;
+        _conflict = null;
+        Refresh();
     }
 
     /// <summary>Leaves both actions on the shared key; they stay marked.</summary>
@@ -100,7 +166,16 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
         Click();
         if (_conflict is { } conflict)
         {
-            DesktopSettings.Current.Swap(conflict.Other, conflict.OtherSlot, conflict.Previous);
+            var settings = DesktopSettings.Current;
+            if (conflict.Device == BindingDevice.Keyboard)
+            {
+                settings.Swap(conflict.Other, conflict.OtherSlot, (Key)conflict.Previous);
+            }
+            else
+            {
+                settings.SwapPad(conflict.Other, conflict.OtherSlot,
+                    conflict.Previous == DesktopSettings.NoPadButton ? null : (GamepadButton)conflict.Previous);
+            }
         }
         _conflict = null;
         Refresh();
@@ -122,6 +197,8 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
             Click();
             CancelRebind();
         },
+        nameof(ClearSlot) => _ => ClearSlot(),
+        nameof(ToggleDevice) => _ => ToggleDevice(),
         nameof(KeepBoth) => _ => KeepBoth(),
         nameof(SwapKeys) => _ => SwapKeys(),
         nameof(ResetBindings) => _ => ResetBindings(),
@@ -131,6 +208,7 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
     protected override void OnEnable()
     {
         _conflict = null;
+        _device = BindingDevice.Keyboard;
         Refresh();
     }
 
@@ -143,7 +221,7 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
             _closePending = false;
             prompt?.SetActive(false);
         }
-        // The press that opened the prompt (Enter on the slot) is not the key to bind.
+        // The press that opened the prompt (Enter on the slot, or the pad's submit button) is not the one to bind.
         if (_capturing < 0 || World.Time.FrameCount <= _captureFrame)
         {
             return;
@@ -154,6 +232,25 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
             _capturing = -1;
             _closePending = true;
             return;
+        }
+        if (input.WasKeyPressed(Key.Delete) || input.WasKeyPressed(Key.Backspace))
+        {
+            ClearSlot();
+            return;
+        }
+        if (_device == BindingDevice.Gamepad)
+        {
+            CaptureButton(input);
+            return;
+        }
+        for (var i = 0; i < AllButtons.Length; i++)
+        {
+            if (input.WasGamepadButtonPressed(AllButtons[i]))
+            {
+                _capturing = -1;
+                _closePending = true;
+                return;
+            }
         }
         for (var i = 0; i < AllKeys.Length; i++)
         {
@@ -167,55 +264,98 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
                 SetText(promptNotice, RefusedText);
                 continue;
             }
-            Bind(key);
+            Bind((int)key);
             return;
         }
     }
 
-    private void Bind(Key key)
+    private void CaptureButton(InputState input)
+    {
+        for (var i = 0; i < AllButtons.Length; i++)
+        {
+            var button = AllButtons[i];
+            if (!input.WasGamepadButtonPressed(button))
+            {
+                continue;
+            }
+            if (!DesktopSettings.IsBindable(button))
+            {
+                SetText(promptNotice, RefusedPadText);
+                continue;
+            }
+            Bind((int)button);
+            return;
+        }
+    }
+
+    /// <summary>Puts a key or button code of the page's device into the waiting slot.</summary>
+    private void Bind(int code)
     {
         var (action, slot) = Slot(_capturing);
         _capturing = -1;
         _closePending = true;
         var settings = DesktopSettings.Current;
-        var previous = settings.GetKey(action, slot);
-        settings.SetKey(action, slot, key);
-        _conflict = settings.FindConflict(action, slot) is var (other, otherSlot)
-            ? (action, slot, previous, other, otherSlot)
-            : null;
+        int previous;
+        (DesktopAction, int)? clash;
+        if (_device == BindingDevice.Keyboard)
+        {
+            previous = (int)settings.GetKey(action, slot);
+            settings.SetKey(action, slot, (Key)code);
+            clash = settings.FindConflict(action, slot);
+        }
+        else
+        {
+            previous = settings.GetPadButton(action, slot) is { } old ? (int)old : DesktopSettings.NoPadButton;
+            settings.SetPadButton(action, slot, (GamepadButton)code);
+            clash = settings.FindPadConflict(action, slot);
+        }
+        _conflict = clash is var (other, otherSlot) ? new Conflict(_device, action, slot, previous, other, otherSlot) : null;
         Refresh();
     }
 
-    /// <summary>Shows every slot's key and conflict mark, and the keep-or-swap row while a new conflict waits.</summary>
+    /// <summary>Shows every slot's key or button and conflict mark, and the keep-or-swap row while a new conflict waits.</summary>
     private void Refresh()
     {
         var settings = DesktopSettings.Current;
+        var keys = _device == BindingDevice.Keyboard;
+        SetText(deviceText, keys ? ShowPadText : ShowKeysText);
+        SetText(hintText, keys ? KeysHintText : PadHintText);
         for (var i = 0; i < keyTexts.Length; i++)
         {
             var (action, slot) = Slot(i);
-            SetText(keyTexts[i], BindingText.KeyName(settings.GetKey(action, slot)));
+            SetText(keyTexts[i], keys ? BindingText.KeyName(settings.GetKey(action, slot)) : BindingText.PadName(settings.GetPadButton(action, slot)));
             if (i < keyFaces.Length && keyFaces[i] is { } face)
             {
-                face.Sprite = settings.FindConflict(action, slot) != null ? _conflictFace : _keyFace;
+                face.Sprite = FindConflict(settings, _device, action, slot) != null ? _conflictFace : _keyFace;
             }
         }
-        if (_conflict is { } conflict && settings.FindConflict(conflict.Action, conflict.Slot) == null)
+        if (_conflict is { } conflict && FindConflict(settings, conflict.Device, conflict.Action, conflict.Slot) == null)
         {
             _conflict = null;
         }
         conflictRow?.SetActive(_conflict != null);
         hint?.SetActive(_conflict == null);
+        deviceButton?.SetActive(_conflict == null);
         if (_conflict is { } open)
         {
-            var key = BindingText.KeyName(settings.GetKey(open.Action, open.Slot));
-            SetText(conflictText, $"{key} is also the key of\n{BindingText.ActionName(open.Other)}.");
+            var name = open.Device == BindingDevice.Keyboard
+                ? BindingText.KeyName(settings.GetKey(open.Action, open.Slot))
+                : BindingText.PadName(settings.GetPadButton(open.Action, open.Slot));
+            var kind = open.Device == BindingDevice.Keyboard ? "key" : "button";
+            SetText(conflictText, $"{name} is also the {kind} of\n{BindingText.ActionName(open.Other)}.");
             if (swapButton != null)
             {
-                swapButton.Interactable = open.Previous != Key.None || open.OtherSlot == 1
-                    || settings.GetKey(open.Other, 1) != Key.None;
+                var otherHasSecond = open.Device == BindingDevice.Keyboard
+                    ? settings.GetKey(open.Other, 1) != Key.None
+                    : settings.GetPadButton(open.Other, 1) != null;
+                var previousEmpty = open.Previous == (open.Device == BindingDevice.Keyboard ? (int)Key.None : DesktopSettings.NoPadButton);
+                swapButton.Interactable = !previousEmpty || open.OtherSlot == 1 || otherHasSecond;
             }
         }
     }
+
+    private static (DesktopAction, int)? FindConflict(DesktopSettings settings, BindingDevice device, DesktopAction action, int slot) =>
+        device == BindingDevice.Keyboard ? settings.FindConflict(action, slot) : settings.FindPadConflict(action, slot);
 
     private static (DesktopAction Action, int Slot) Slot(int index) =>
         ((DesktopAction)(index / DesktopSettings.SlotCount), index % DesktopSettings.SlotCount);
@@ -229,4 +369,7 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
     }
 
     private static void Click() => AudioManager.instance?.PlayClick();
+
+    /// <summary>A binding just made that another action shares; <see cref="Previous"/> is the slot's old code.</summary>
+    private readonly record struct Conflict(BindingDevice Device, DesktopAction Action, int Slot, int Previous, DesktopAction Other, int OtherSlot);
 }

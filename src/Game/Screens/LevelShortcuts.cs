@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
@@ -6,14 +7,26 @@ namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
 /// The level's keyboard and gamepad shortcuts for the HUD and the panels: swap weapon, use and step
-/// the boost item, pause and resume, and leave from the pause or result panel. Each does exactly what
-/// the matching on-screen button does.
+/// the boost item, pause and resume, the pause panel's quit prompt, and Retry or Continue on the result
+/// panel. Each does exactly what the matching on-screen button does, and no key leaves a mission
+/// without the prompt: on the pause panel Q only asks, and Enter answers a prompt that was already
+/// open. Enter is left to the interface while the keyboard has a control selected, since the interface
+/// then presses that control itself. The pad's back button (the interface's, B by default) works as
+/// Escape does on the panels: it resumes from the pause panel (or cancels its quit prompt) and
+/// continues from the result panel.
 /// </summary>
 public sealed class LevelShortcuts : Behaviour
 {
     private GamePanel? _panel;
+    private PausePanel? _pause;
+    private GameOver? _result;
 
-    protected override void Start() => _panel = World.FindObjectOfType<GamePanel>(includeInactive: true);
+    protected override void Start()
+    {
+        _panel = World.FindObjectOfType<GamePanel>(includeInactive: true);
+        _pause = World.FindObjectOfType<PausePanel>(includeInactive: true);
+        _result = World.FindObjectOfType<GameOver>(includeInactive: true);
+    }
 
     protected override void Update()
     {
@@ -23,26 +36,44 @@ public sealed class LevelShortcuts : Behaviour
             return;
         }
         var input = World.Input;
+        var back = World.Ui.PadNavigation && input.WasGamepadButtonPressed(World.Ui.BackButton);
         var paused = ui.pausePanel is { ActiveSelf: true };
         var finished = ui.gameOverPanel is { ActiveSelf: true };
+        var enter = input.WasKeyPressed(Key.Enter) && World.Ui.Selected == null;
         if (finished)
         {
-            if (DesktopControls.WasPressed(input, DesktopAction.Pause) || input.WasKeyPressed(Engine.Input.Key.Enter))
+            if (input.WasKeyPressed(Key.R) && _result?.retryButton is { ActiveSelf: true })
+            {
+                ui.RetryGame();
+            }
+            else if (DesktopControls.WasPressed(input, DesktopAction.Pause) || enter || back)
             {
                 ui.OnButton(UIInterfaceScript.QuitButton);
             }
             return;
         }
-        if (DesktopControls.WasPressed(input, DesktopAction.Pause))
+        var asking = paused && _pause is { IsAskingToQuit: true };
+        if (DesktopControls.WasPressed(input, DesktopAction.Pause) || (paused && back))
         {
-            ui.OnButton(paused ? UIInterfaceScript.ResumeButton : UIInterfaceScript.PauseButton);
+            if (asking)
+            {
+                _pause!.CancelQuit();
+            }
+            else
+            {
+                ui.OnButton(paused ? UIInterfaceScript.ResumeButton : UIInterfaceScript.PauseButton);
+            }
             return;
         }
         if (paused)
         {
-            if (input.WasKeyPressed(Engine.Input.Key.Q))
+            if (asking && enter)
             {
                 ui.OnButton(UIInterfaceScript.QuitButton);
+            }
+            else if (input.WasKeyPressed(Key.Q))
+            {
+                _pause?.AskQuit();
             }
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
@@ -150,22 +151,27 @@ public sealed class MapMenu : Component, IUiOperations
     }
 
     /// <summary>The first group is always open; a later one once every mission of the group before it reads 1.</summary>
-    private bool IsGroupOpen(int first)
+    private bool IsGroupOpen(int first) => IsGroupOpen(World.Storage, first);
+
+    /// <summary>Whether the group whose first mission is <paramref name="first"/> is open on <paramref name="store"/>.</summary>
+    public static bool IsGroupOpen(IKeyValueStore store, int first)
     {
         if (first == 1)
         {
             return true;
         }
-        var store = World.Storage;
         for (var n = first - GroupSize; n < first; n++)
         {
-            if (store.GetInt(MissionKeys[n]) != Completed)
+            if (!IsCompleted(store, n))
             {
                 return false;
             }
         }
         return true;
     }
+
+    /// <summary>Whether "Mission" + <paramref name="mission"/> reads 1.</summary>
+    public static bool IsCompleted(IKeyValueStore store, int mission) => store.GetInt(MissionKeys[mission]) == Completed;
 
     private void SetElement(int mission, bool visible)
     {

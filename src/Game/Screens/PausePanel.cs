@@ -1,3 +1,4 @@
+using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
@@ -7,17 +8,25 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
-/// The pause panel's mission summary: the short goal text, the goal icon and, for target missions, the
-/// count reached. It is filled once, on the first frame the panel is shown in a level (the frame after
-/// the interface opens it; a zero time scale does not delay that), and later pauses show the same
-/// texts again. Opening it also silences the helicopter sound object. The key list shows the player's
-/// current bindings, read again each time the panel opens.
+/// The pause panel: the mission's short goal text, its icon and where the goal stands now, the player's
+/// current keys, Resume, and Quit behind a confirmation. Everything it shows is read again each time the
+/// panel opens, in the activation itself, so the frame that pauses already shows the kills, the time
+/// left or the distance the HUD shows (a panel that kept its first texts read 0/20 at a later pause
+/// while the HUD read 1/20). The first showing in a level also silences the helicopter sound object.
+///
+/// Quit on the panel only asks (<see cref="AskQuit"/>); the prompt's own "Quit" button leaves through
+/// the interface's name dispatch, and its cancel button, or a fresh pause, closes the prompt again.
 /// </summary>
-public sealed class PausePanel : Component
+public sealed class PausePanel : Component, IUiOperations
 {
+    public const string TimeLeftPrefix = "Time left ";
+
     public Label? missionText;
 
-    /// <summary>"count/total" for target missions, empty for the others.</summary>
+    /// <summary>
+    /// "count/total" for target missions, "distance/total" for distance missions and the countdown as
+    /// "Time left m:ss" for survival and defence missions.
+    /// </summary>
     public Label? missionProgress;
 
     public Image? targetIcon;
@@ -28,8 +37,56 @@ public sealed class PausePanel : Component
     /// <summary>The item and pause keys, one action per line.</summary>
     public Label? controlsRight;
 
+    /// <summary>The HUD, whose countdown and distance the panel shows; found in the level when not set.</summary>
+    public GamePanel? gamePanel;
+
+    /// <summary>"Quit the mission?", closed whenever the panel opens.</summary>
+    public SceneObject? quitPrompt;
+
+    // The frame the prompt opened: a key that opened it must not also answer it in the same frame.
+    private int _askedFrame = -1;
+
+    /// <summary>Whether the quit prompt is open and was open before this frame began.</summary>
+    public bool IsAskingToQuit => quitPrompt is { ActiveSelf: true } && _askedFrame < Time.FrameCount;
+
+    /// <summary>Opens the quit prompt; nothing is left yet.</summary>
+    public void AskQuit()
+    {
+        if (quitPrompt is { ActiveSelf: false })
+        {
+            quitPrompt.SetActive(true);
+            _askedFrame = Time.FrameCount;
+        }
+    }
+
+    /// <summary>Closes the quit prompt, back to the pause panel.</summary>
+    public void CancelQuit() => quitPrompt?.SetActive(false);
+
+    /// <summary>The goal as it stands now, as <see cref="missionProgress"/> shows it.</summary>
+    public static string ProgressText(MissionData mission, GamePanel? hud) => mission.currentMissionType switch
+    {
+        MISSION_TYPE.DESTROY_TARGET => Count(MissionManager.targetProgress, mission.missionTotalTarget),
+        MISSION_TYPE.RUN_DISTANCE => Count(hud?._currentDistance ?? 0, mission.missionTotalTarget),
+        _ => TimeLeft(hud?._currentTimer ?? mission.missionTotalTarget),
+    };
+
+    /// <summary>"Time left m:ss".</summary>
+    public static string TimeLeft(int seconds)
+    {
+        var left = Math.Max(seconds, 0);
+        return string.Create(CultureInfo.InvariantCulture, $"{TimeLeftPrefix}{left / 60}:{left % 60:00}");
+    }
+
+    public Action<int>? ResolveOperation(string name) => name switch
+    {
+        nameof(AskQuit) => _ => AskQuit(),
+        nameof(CancelQuit) => _ => CancelQuit(),
+        _ => null,
+    };
+
     protected override void OnEnable()
     {
+        CancelQuit();
         var settings = DesktopSettings.Current;
         if (controlsLeft != null)
         {
@@ -39,11 +96,7 @@ public sealed class PausePanel : Component
         {
             controlsRight.Text = BindingText.Lines(settings, DesktopAction.UseItem, DesktopAction.Pause);
         }
-    }
-
-    protected override void Start()
-    {
-        AudioManager.instance?.hellicopter?.SetActive(false);
+        gamePanel ??= World.FindObjectOfType<GamePanel>(includeInactive: true);
         var mission = MissionManager.missionData;
         if (missionText != null)
         {
@@ -51,13 +104,15 @@ public sealed class PausePanel : Component
         }
         if (missionProgress != null)
         {
-            missionProgress.Text = mission.currentMissionType == MISSION_TYPE.DESTROY_TARGET
-                ? default(NumberText).Format(MissionManager.targetProgress, mission.missionTotalTarget)
-                : "";
+            missionProgress.Text = ProgressText(mission, gamePanel);
         }
         if (targetIcon != null)
         {
             targetIcon.Sprite = MisionSprite.Instance?.GetMissionIcon(mission.targetName);
         }
     }
+
+    protected override void Start() => AudioManager.instance?.hellicopter?.SetActive(false);
+
+    private static string Count(int value, int total) => default(NumberText).Format(value, total);
 }

@@ -10,13 +10,16 @@ namespace SkeletonStreet.Game.Screens;
 /// The wallet panel: three tab pages (bank, free offers, exchange) and the exchange of cash for coin at
 /// three fixed rates. The bank tab shows all three pages side by side; the other two tabs show their own
 /// page only. Only the exchange tab changes the tab headers' pictures. Every operation but
-/// <see cref="ShowRewardVideo"/> plays the click sound; an exchange the balance does not cover changes
-/// nothing and shows nothing.
+/// <see cref="ShowRewardVideo"/> plays the click sound. An exchange the balance does not cover changes
+/// nothing and says "Not enough cash" on the exchange page for a moment; one that goes through says
+/// what it brought ("+300 coin").
 /// </summary>
 public sealed class Purchase : Component, IUiOperations
 {
     /// <summary>The three exchanges the page offers: cash paid, coin received.</summary>
     public static readonly IReadOnlyList<(int Cash, int Coin)> ExchangeRates = [(10, 300), (20, 600), (30, 900)];
+
+    public const string NotEnoughCash = ShopManager.NotEnoughCash;
 
     public SceneObject? bankPanel;
 
@@ -38,6 +41,9 @@ public sealed class Purchase : Component, IUiOperations
 
     /// <summary>The wallet display refreshed after an exchange.</summary>
     public PurchaseMenu? purchaseMenu;
+
+    /// <summary>The exchange page's message of the last exchange.</summary>
+    public TimedNotice? exchangeNotice;
 
     /// <summary>The coin an exchange of <paramref name="cash"/> brings: 0 for an amount not on offer.</summary>
     public static int CoinFor(int cash)
@@ -91,10 +97,12 @@ public sealed class Purchase : Component, IUiOperations
         var coin = CoinFor(_value);
         if (cash < _value)
         {
+            exchangeNotice?.Show(NotEnoughCash, done: false);
             return;
         }
         GameData.AddCash(-_value);
         GameData.AddCoin(coin);
+        exchangeNotice?.Show("+" + coin.ToString(System.Globalization.CultureInfo.InvariantCulture) + " coin", done: true);
         if (purchaseMenu != null)
         {
             purchaseMenu.UpdateCoin();

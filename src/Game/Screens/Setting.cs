@@ -12,7 +12,8 @@ namespace SkeletonStreet.Game.Screens;
 /// The settings panel: its pages, and on the first of them the music and sound switches with a volume
 /// slider beside each. The store keeps "Music" and "Sound" as 1 = off, so a fresh store means both on,
 /// and the volumes as percents under <see cref="MusicVolumeKey"/> and <see cref="SoundVolumeKey"/>
-/// (missing: full). The audio manager keeps only its channels' mute flags and volumes, so the saved
+/// (missing: full), written when the player lets go of a slider, not at every step of a drag (each
+/// step is heard at once all the same). The audio manager keeps only its channels' mute flags and volumes, so the saved
 /// states reach it through <see cref="LoadInfo"/> (and <see cref="ApplySavedAudio"/> in a level). The
 /// panel calls it whenever it opens, and the Home scene calls it once more while it is built, before the
 /// first frame, so a saved "off" holds from the moment the home music starts. Entry 0 of the caption
@@ -108,21 +109,17 @@ public sealed class Setting : Component, IUiOperations
         ShowSoundVolume(sound);
     }
 
-    /// <summary>Stores and applies the music slider's value.</summary>
-    public void SetMusicVolume()
-    {
-        var volume = SliderPercent(musicSlider);
-        World.Storage.SetInt(MusicVolumeKey, volume);
-        ShowMusicVolume(volume);
-    }
+    /// <summary>Shows and applies the music slider's value at each step of a drag, so the player hears it.</summary>
+    public void SetMusicVolume() => ShowMusicVolume(SliderPercent(musicSlider));
 
-    /// <summary>Stores and applies the effects slider's value.</summary>
-    public void SetSoundVolume()
-    {
-        var volume = SliderPercent(soundSlider);
-        World.Storage.SetInt(SoundVolumeKey, volume);
-        ShowSoundVolume(volume);
-    }
+    /// <summary>Shows and applies the effects slider's value at each step of a drag.</summary>
+    public void SetSoundVolume() => ShowSoundVolume(SliderPercent(soundSlider));
+
+    /// <summary>Stores the music slider's value once the player lets go of it (a drag ends, a key step).</summary>
+    public void StoreMusicVolume() => World.Storage.SetInt(MusicVolumeKey, SliderPercent(musicSlider));
+
+    /// <summary>Stores the effects slider's value once the player lets go of it.</summary>
+    public void StoreSoundVolume() => World.Storage.SetInt(SoundVolumeKey, SliderPercent(soundSlider));
 
     /// <summary>Shows page <paramref name="page"/> and hides the others; an index outside the pages shows none.</summary>
     public void ShowPage(int page)
@@ -173,6 +170,8 @@ public sealed class Setting : Component, IUiOperations
         nameof(QuitSetting) => _ => QuitSetting(),
         nameof(SetMusicVolume) => _ => SetMusicVolume(),
         nameof(SetSoundVolume) => _ => SetSoundVolume(),
+        nameof(StoreMusicVolume) => _ => StoreMusicVolume(),
+        nameof(StoreSoundVolume) => _ => StoreSoundVolume(),
         nameof(ShowPage) => page =>
         {
             Click();

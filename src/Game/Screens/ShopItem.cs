@@ -39,6 +39,12 @@ public sealed class ShopItem
     /// <summary>Remaining uses, for boost items.</summary>
     public Label? valueText;
 
+    /// <summary>The price with its currency icon; hidden while a hero or gun is owned.</summary>
+    public SceneObject? priceTag;
+
+    /// <summary>"Owned" or "Equipped" in the price's place; shown while a hero or gun is owned.</summary>
+    public Label? ownedText;
+
     private SceneObject? _labelOwner;
     private Label? _equipText;
     private NumberText _uses;

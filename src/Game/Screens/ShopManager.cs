@@ -10,19 +10,22 @@ namespace SkeletonStreet.Game.Screens;
 /// <summary>
 /// The shop: three scrolling lists (heroes, guns, boost items) whose entries buy through one
 /// confirmation panel and equip with their own button. Every frame it redraws every entry's buttons and
-/// captions, and the wallet labels, from the store, so it always shows what the store holds; the only
-/// state it keeps is the entry being bought (<see cref="itemSelect"/>, <see cref="currentItemIndex"/>).
+/// captions, and the wallet labels, from the store, so it always shows what the store holds; an owned
+/// hero or gun shows "Owned" or "Equipped" where its price stood. The only state it keeps is the entry
+/// being bought (<see cref="itemSelect"/>, <see cref="currentItemIndex"/>) and the messages below.
 ///
 /// Paying checks the balance first: a balance equal to the price is enough; a shortage writes
-/// "no enough cash" or "no enough coin" to the log, keeps the confirmation open and stores nothing (the
-/// player is shown nothing). Heroes are equipped one at a time and cannot be unequipped; guns and boost
-/// items toggle, so every gun may end up unequipped (the hero then carries only the blade).
+/// "no enough cash" or "no enough coin" to the log, keeps the confirmation open, stores nothing and
+/// says "Not enough cash" or "Not enough coin" in the confirmation beside its buttons until it closes.
+/// A purchase closes the confirmation and says "Bought" and the entry's name for a moment. Heroes are
+/// equipped one at a time and cannot be unequipped; guns and boost items toggle, so every gun may end up
+/// unequipped (the hero then carries only the blade).
 ///
 /// Every operation plays the click sound, so a confirmed purchase clicks three times (confirm, pay,
 /// close). All three lists stay active whatever the tab: the chosen one becomes the scroll view's
-/// content, the other two are moved sideways out of the clipped viewport and left out of keyboard
-/// navigation. While the panel is open, a control selected with the keyboard inside the scrolled list
-/// is scrolled into view.
+/// content and its tab shows <see cref="tabFocus"/>, the other two are moved sideways out of the
+/// clipped viewport, left out of keyboard navigation, and their tabs show <see cref="tabHiden"/>. While
+/// the panel is open, a control selected with the keyboard inside the scrolled list is scrolled into view.
 /// </summary>
 public sealed class ShopManager : Component, IUiOperations
 {
@@ -32,6 +35,17 @@ public sealed class ShopManager : Component, IUiOperations
     public const string Equip = "equip";
     public const string NoEnoughCash = "no enough cash";
     public const string NoEnoughCoin = "no enough coin";
+
+    /// <summary>What the player reads when the wallet does not cover a price.</summary>
+    public const string NotEnoughCash = "Not enough cash";
+    public const string NotEnoughCoin = "Not enough coin";
+
+    /// <summary>Shown in place of an owned hero's or gun's price.</summary>
+    public const string OwnedText = "Owned";
+    public const string EquippedText = "Equipped";
+
+    /// <summary>Put before the entry's name in the message of a purchase.</summary>
+    public const string BoughtPrefix = "Bought ";
 
     /// <summary>The confirmation panel's children.</summary>
     public const string ItemChild = "Item";
@@ -89,31 +103,34 @@ public sealed class ShopManager : Component, IUiOperations
     /// <summary>The wallet display refreshed every frame.</summary>
     public PurchaseMenu? purchaseMenu;
 
-    /// <summary>Carried by the layout; no operation reads it.</summary>
+    /// <summary>The picture of the chosen list's tab.</summary>
     public Sprite? tabFocus;
 
-    /// <summary>Carried by the layout; no operation reads it.</summary>
+    /// <summary>The picture of the other tabs.</summary>
     public Sprite? tabHiden;
 
-    /// <summary>Carried by the layout; no operation reads it.</summary>
     public SceneObject? heroTab;
 
-    /// <summary>Carried by the layout; no operation reads it.</summary>
     public SceneObject? gunTab;
 
-    /// <summary>Carried by the layout; no operation reads it.</summary>
     public SceneObject? itemTab;
 
     /// <summary>Carried by the layout; no operation reads it.</summary>
     public SceneObject? itemPurchasePanel;
 
+    /// <summary>In the confirmation, beside its buttons: why the wallet did not pay; empty otherwise.</summary>
+    public Label? refusalText;
+
+    /// <summary>The message that a purchase went through.</summary>
+    public TimedNotice? purchaseNotice;
+
     private readonly List<Selectable> _selectables = [];
 
-    public void ChooseHeroTab() => ChooseTab(heroList);
+    public void ChooseHeroTab() => ChooseTab(heroList, heroTab);
 
-    public void ChooseGunTab() => ChooseTab(gunList);
+    public void ChooseGunTab() => ChooseTab(gunList, gunTab);
 
-    public void ChooseItemTab() => ChooseTab(itemList);
+    public void ChooseItemTab() => ChooseTab(itemList, itemTab);
 
     public void QuitShop()
     {
@@ -233,9 +250,12 @@ public sealed class ShopManager : Component, IUiOperations
 
     private static void PlayClick() => AudioManager.instance?.PlayClick();
 
-    private void ChooseTab(SceneObject? chosen)
+    private void ChooseTab(SceneObject? chosen, SceneObject? chosenTab)
     {
         PlayClick();
+        MarkTab(heroTab, chosenTab);
+        MarkTab(gunTab, chosenTab);
+        MarkTab(itemTab, chosenTab);
         heroList?.SetActive(true);
         gunList?.SetActive(true);
         itemList?.SetActive(true);
@@ -247,6 +267,14 @@ public sealed class ShopManager : Component, IUiOperations
         Place(heroList, chosen);
         Place(gunList, chosen);
         Place(itemList, chosen);
+    }
+
+    private void MarkTab(SceneObject? tab, SceneObject? chosenTab)
+    {
+        if (tab?.GetComponent<Image>() is { } header && (ReferenceEquals(tab, chosenTab) ? tabFocus : tabHiden) is { } picture)
+        {
+            header.Sprite = picture;
+        }
     }
 
     /// <summary>Puts the chosen list in the viewport and the others beside it, out of sight and of navigation.</summary>
@@ -275,6 +303,7 @@ public sealed class ShopManager : Component, IUiOperations
             return;
         }
         gunPurchasePanel?.SetActive(true);
+        ShowRefusal("");
         var entry = list[index];
         itemSelect = entry;
         var panel = gunPurchasePanel?.Transform;
@@ -318,6 +347,7 @@ public sealed class ShopManager : Component, IUiOperations
             if (GameData.GetCash() < entry.unitValue)
             {
                 World.Log.Write(NoEnoughCash);
+                ShowRefusal(NotEnoughCash);
                 return;
             }
             GameData.BuyItem(kind, index, Owned);
@@ -328,6 +358,7 @@ public sealed class ShopManager : Component, IUiOperations
             if (GameData.GetCoin() < entry.unitValue)
             {
                 World.Log.Write(NoEnoughCoin);
+                ShowRefusal(NotEnoughCoin);
                 return;
             }
             GameData.BuyItem(kind, index, Owned);
@@ -338,6 +369,15 @@ public sealed class ShopManager : Component, IUiOperations
             GameData.SetValueItem(kind, index, AddOneUse);
         }
         EndBuy();
+        purchaseNotice?.Show(BoughtPrefix + entry.itemName, done: true);
+    }
+
+    private void ShowRefusal(string text)
+    {
+        if (refusalText != null)
+        {
+            refusalText.Text = text;
+        }
     }
 
     private static void Toggle(string kind, int index)
@@ -351,9 +391,20 @@ public sealed class ShopManager : Component, IUiOperations
         var owned = GameData.GetItemStatus(kind, index) != 0;
         entry.equipButton?.SetActive(owned);
         entry.buyButton?.SetActive(!owned);
-        if (owned && entry.EquipText is { } caption)
+        entry.priceTag?.SetActive(!owned);
+        entry.ownedText?.SceneObject.SetActive(owned);
+        if (!owned)
         {
-            caption.Text = GameData.GetEquipItemStatus(kind, index) != 0 ? equipped : notEquipped;
+            return;
+        }
+        var isEquipped = GameData.GetEquipItemStatus(kind, index) != 0;
+        if (entry.EquipText is { } caption)
+        {
+            caption.Text = isEquipped ? equipped : notEquipped;
+        }
+        if (entry.ownedText != null)
+        {
+            entry.ownedText.Text = isEquipped ? EquippedText : OwnedText;
         }
     }
 

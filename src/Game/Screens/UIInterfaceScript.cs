@@ -10,13 +10,15 @@ namespace SkeletonStreet.Game.Screens;
 /// it to one handler that acts on the button's scene-object name, so a panel's buttons work from the
 /// frame after it opens. Pausing and resuming go through the time scale; the game-over routine shows
 /// the result panel one second of game time after a level ends (a pause during that second delays it).
+/// The result panel's Retry button reaches <see cref="RetryGame"/> through a layout listener.
 /// </summary>
-public sealed class UIInterfaceScript : Behaviour
+public sealed class UIInterfaceScript : Behaviour, IUiOperations
 {
     public const string PauseButton = "Pause";
     public const string ResumeButton = "Resume";
     public const string QuitButton = "Quit";
     public const string HomeScene = "Home";
+    public const string GamePlayScene = "GamePlay";
 
     /// <summary>Game seconds between the end of a level and the result panel.</summary>
     public const float GameOverDelay = 1f;
@@ -45,17 +47,40 @@ public sealed class UIInterfaceScript : Behaviour
         Time.TimeScale = 0f;
     }
 
+    /// <summary>
+    /// Closes the pause panel and lets the world run again; during the mission banner the world stays
+    /// still until the banner ends, as it would have without the pause.
+    /// </summary>
     public void Resume()
     {
         pausePanel?.SetActive(false);
+        if (Scripts.levelScript is { BannerShowing: true })
+        {
+            return;
+        }
         Time.TimeScale = 1f;
     }
+
+    /// <summary>The pause panel is open.</summary>
+    public bool IsPaused => pausePanel is { ActiveSelf: true };
 
     public void QuitGame()
     {
         Time.TimeScale = 1f;
         World.Scenes.Load(HomeScene);
     }
+
+    /// <summary>
+    /// Plays the same mission again: the time scale goes back to 1 and "GamePlay" loads anew, which reads
+    /// the mission from "CurrentMission", still the one just played.
+    /// </summary>
+    public void RetryGame()
+    {
+        Time.TimeScale = 1f;
+        World.Scenes.Load(GamePlayScene);
+    }
+
+    public Action<int>? ResolveOperation(string name) => name == nameof(RetryGame) ? _ => RetryGame() : null;
 
     /// <summary>Waits one second of scaled game time, then shows the result panel and stops time.</summary>
     public IEnumerator<Wait> GameOver()

@@ -172,6 +172,33 @@ public sealed class LifecycleTests
         Assert.Equal(1, built);
     }
 
+    /// <summary>Leaves a new root object behind each time it is deactivated, as a zombie drops its coin.</summary>
+    private sealed class Dropper : Component
+    {
+        public int Drops;
+
+        protected internal override void OnDisable()
+        {
+            Drops++;
+            World.CreateObject("dropped");
+        }
+    }
+
+    [Fact]
+    public void Objects_made_while_a_scene_is_torn_down_go_with_it()
+    {
+        var world = new World();
+        world.Scenes.Register("GamePlay", w => w.CreateObject("zombie").AddComponent<Dropper>());
+        world.Scenes.LoadNow("GamePlay");
+        var dropper = world.Find("zombie")!.GetComponent<Dropper>()!;
+
+        world.Scenes.LoadNow("GamePlay");
+
+        Assert.Equal(1, dropper.Drops);
+        Assert.Null(world.FindIncludingInactive("dropped"));
+        Assert.NotNull(world.Find("zombie"));
+    }
+
     [Fact]
     public void Unknown_scene_is_logged_and_ignored()
     {

@@ -19,6 +19,7 @@ public sealed class SliderTests
             Slider.Fill = Ui.Rect("fill", 0f, 0f, 200f, 20f, rect.Transform).SceneObject.AddComponent<Image>();
             Slider.Handle = Ui.Rect("knob", 0f, 0f, 10f, 20f, rect.Transform);
             Slider.OnValueChanged.AddListener(() => Changes.Add(Slider.Value));
+            Slider.OnValueCommitted.AddListener(() => Commits.Add(Slider.Value));
             Other = Ui.Rect("button", 100f, 300f, 100f, 40f).SceneObject.AddComponent<Image>().SceneObject.AddComponent<Button>();
             Ui.Step();
         }
@@ -30,6 +31,8 @@ public sealed class SliderTests
         public Button Other { get; }
 
         public List<float> Changes { get; } = [];
+
+        public List<float> Commits { get; } = [];
 
         public void Press(Key key)
         {
@@ -105,7 +108,7 @@ public sealed class SliderTests
         Assert.Same(scene.Slider, scene.Ui.World.Ui.Selected);
         scene.Press(Key.Up);
         Assert.Same(scene.Other, scene.Ui.World.Ui.Selected);
-        scene.Press(Key.Right);
+        scene.Press(Key.Down);
         Assert.Same(scene.Slider, scene.Ui.World.Ui.Selected);
         Assert.Equal(10f, scene.Slider.Value);
     }
@@ -121,5 +124,44 @@ public sealed class SliderTests
         scene.Press(Key.Right);
 
         Assert.Empty(scene.Changes);
+    }
+
+    [Fact]
+    public void A_drag_commits_once_when_the_touch_lifts_and_not_at_all_when_it_ends_where_it_began()
+    {
+        var scene = new SliderScene();
+
+        scene.Ui.Down(0, 150f, 110f);
+        scene.Ui.Move(0, 200f, 110f);
+        scene.Ui.Move(0, 250f, 110f);
+        Assert.True(scene.Slider.IsDragging);
+        Assert.Empty(scene.Commits);
+        scene.Ui.Up(0, 250f, 110f);
+
+        Assert.Equal([25f, 50f, 75f], scene.Changes);
+        Assert.Equal([75f], scene.Commits);
+
+        scene.Ui.Down(0, 150f, 110f);
+        scene.Ui.Move(0, 250f, 110f);
+        scene.Ui.Up(0, 250f, 110f);
+        Assert.Equal([75f], scene.Commits);
+    }
+
+    [Fact]
+    public void Key_steps_and_values_set_from_code_commit_each_change_and_a_drag_cut_short_still_commits()
+    {
+        var scene = new SliderScene();
+        scene.Ui.World.Ui.Selected = scene.Slider;
+
+        scene.Press(Key.Right);
+        scene.Slider.Value = 60f;
+        scene.Slider.SetValueWithoutNotify(0f);
+        Assert.Equal([10f, 60f], scene.Commits);
+
+        scene.Ui.Down(0, 250f, 110f);
+        scene.Slider.SceneObject.SetActive(false);
+
+        Assert.False(scene.Slider.IsDragging);
+        Assert.Equal([10f, 60f, 75f], scene.Commits);
     }
 }

@@ -116,7 +116,7 @@ public sealed class UiButtonTests
     }
 
     [Fact]
-    public void Keyboard_navigation_goes_in_reading_order_and_enter_clicks_the_selection()
+    public void Tab_goes_in_reading_order_the_arrows_by_direction_and_enter_clicks_the_selection()
     {
         var ui = new UiFixture();
         var clicked = new List<string>();
@@ -151,7 +151,7 @@ public sealed class UiButtonTests
         Press(Key.Tab);
         Press(Key.Tab);
         Press(Key.Down);
-        Press(Key.Right);
+        Press(Key.Up);
         Press(Key.Tab, shift: true);
         Press(Key.Enter);
         Press(Key.Escape);

@@ -86,6 +86,65 @@ public sealed class UiDrawTests
     }
 
     [Fact]
+    public void A_hovered_button_is_drawn_raised_in_a_light_frame_in_its_own_colours_and_the_frame_goes_with_the_pointer()
+    {
+        var ui = new UiFixture();
+        var rect = ui.Rect("buy", 100f, 100f, 100f, 50f);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = new Color(200, 100, 50);
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.HighlightedColor = new Color(128, 128, 128);
+
+        ui.World.Input.SetMouse(new Vector2(150f, 120f), buttonDown: false);
+        ui.Step();
+        var hovered = ui.World.Rendering.Overlay.Commands.ToArray();
+
+        Assert.Equal([DrawCommandKind.Rectangle, DrawCommandKind.Panel], hovered.Select(c => c.Kind));
+        Assert.Equal(new Color(200, 100, 50), hovered[0].Color);
+        Assert.True(hovered[0].Rect.Width > 100f && hovered[0].Rect.Height > 50f, "drawn larger than its rectangle");
+        Assert.Equal(150f, hovered[0].Rect.X + hovered[0].Rect.Width / 2f, 3);
+        Assert.Equal(UiSystem.RaisedFrameColor, hovered[1].OutlineColor);
+        Assert.Equal(0, hovered[1].Color.A);
+
+        ui.World.Input.SetMouse(new Vector2(600f, 600f), buttonDown: false);
+        ui.Step();
+        var left = ui.World.Rendering.Overlay.Commands.ToArray();
+        Assert.Equal([DrawCommandKind.Rectangle], left.Select(c => c.Kind));
+        Assert.Equal(new Rect(100f, 100f, 100f, 50f), left[0].Rect);
+
+        // A keyboard selection keeps its tint and its place; menus draw their own selection frame.
+        ui.World.Ui.Selected = button;
+        ui.Step();
+        var selected = ui.World.Rendering.Overlay.Commands.ToArray();
+        Assert.Equal([DrawCommandKind.Rectangle], selected.Select(c => c.Kind));
+        Assert.Equal(new Color(100, 50, 25), selected[0].Color);
+    }
+
+    [Theory]
+    [InlineData(255, 9)]
+    [InlineData(128, 9)]
+    [InlineData(0, 0)]
+    public void An_outlined_label_rings_its_text_and_the_ring_fades_with_the_text(byte alpha, int commands)
+    {
+        var ui = new UiFixture();
+        var label = ui.Rect("count", 100f, 100f, 100f, 40f).SceneObject.AddComponent<Label>();
+        label.Text = "12";
+        label.Color = new Color(250, 240, 230, alpha);
+        label.OutlineColor = new Color(20, 20, 30);
+
+        ui.Step();
+        var drawn = ui.World.Rendering.Overlay.Commands.ToArray();
+
+        Assert.Equal(commands, drawn.Length);
+        if (commands > 0)
+        {
+            Assert.All(drawn[..^1], ring => Assert.Equal(new Color(20, 20, 30, alpha), ring.Color));
+            Assert.Equal(label.Color, drawn[^1].Color);
+            Assert.Equal(new Rect(100f, 100f, 100f, 40f), drawn[^1].Rect);
+        }
+    }
+
+    [Fact]
     public void Dispatch_and_drawing_allocate_nothing_in_a_steady_frame()
     {
         var ui = new UiFixture();

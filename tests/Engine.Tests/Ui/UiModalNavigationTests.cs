@@ -82,7 +82,7 @@ public sealed class UiModalNavigationTests
         Press(Key.Tab);
         Open(menu.Panel, true);
         Press(Key.Down);
-        Press(Key.Down);
+        Press(Key.Up);
         Open(menu.Confirmation, true);
         Press(Key.Tab);
         Open(menu.Confirmation, false);

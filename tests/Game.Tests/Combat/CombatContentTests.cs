@@ -207,4 +207,25 @@ public sealed class CombatContentTests
 
         Assert.Equal(100 - 10 * WeaponTable.Fire.Damage, health.CurrentHealth);
     }
+
+    [Fact]
+    public void A_blast_is_drawn_at_the_pixel_density_of_the_rest_of_the_art()
+    {
+        var combat = CombatTemplates.For(_scene.World);
+        var parts = new List<Engine.Particles.ParticleSystem>();
+        foreach (var blast in new[] { combat.RocketExplosion, combat.BombExplosion, combat.TntExplosion })
+        {
+            blast.GetComponentsInChildren(parts, includeInactive: true);
+        }
+        var drawn = parts.Where(part => part.Sprite != null).ToList();
+
+        Assert.Equal(9, drawn.Count);
+        Assert.All(drawn, part =>
+        {
+            // The size halfway through an average particle's life, in world units.
+            var size = (part.StartSize.Min + part.StartSize.Max) / 2f * (part.StartSizeFactor + part.EndSizeFactor) / 2f;
+            var density = part.Sprite!.Height / size;
+            Assert.InRange(density, 0.8f * Engine.Rendering.Sprite.DefaultPixelsPerUnit, 1.25f * Engine.Rendering.Sprite.DefaultPixelsPerUnit);
+        });
+    }
 }

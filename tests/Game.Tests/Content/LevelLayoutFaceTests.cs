@@ -44,16 +44,24 @@ public sealed class LevelLayoutFaceTests
 
     private static Image Face(SceneObject sceneObject) => sceneObject.GetComponent<Image>()!;
 
-    private static SceneObject Quit(SceneObject panel)
+    /// <summary>The "Quit" button under <paramref name="panel"/>, at any depth (the pause panel's sits in its quit prompt).</summary>
+    private static SceneObject Quit(SceneObject panel) =>
+        Find(panel.Transform) ?? throw new InvalidOperationException($"no {UIInterfaceScript.QuitButton} button under {panel.Name}");
+
+    private static SceneObject? Find(Transform parent)
     {
-        for (var i = 0; i < panel.Transform.ChildCount; i++)
+        for (var i = 0; i < parent.ChildCount; i++)
         {
-            var child = panel.Transform.GetChild(i).SceneObject;
-            if (child.Name == UIInterfaceScript.QuitButton)
+            var child = parent.GetChild(i);
+            if (child.SceneObject.Name == UIInterfaceScript.QuitButton)
             {
-                return child;
+                return child.SceneObject;
+            }
+            if (Find(child) is { } deeper)
+            {
+                return deeper;
             }
         }
-        throw new InvalidOperationException($"no {UIInterfaceScript.QuitButton} button under {panel.Name}");
+        return null;
     }
 }

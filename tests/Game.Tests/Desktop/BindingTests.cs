@@ -127,7 +127,7 @@ public sealed class BindingTests
     {
         var store = new MemoryKeyValueStore();
         var settings = new DesktopSettings(store);
-        settings.SetKey(DesktopAction.Pause, 0, Key.Backspace);
+        settings.SetKey(DesktopAction.Pause, 0, Key.Insert);
         settings.SetKey(DesktopAction.Left, 1, Key.Z);
 
         settings.ResetBindings();
@@ -163,5 +163,87 @@ public sealed class BindingTests
         first.Input.SetKey(Key.G, true);
         firstLoop.Step();
         Assert.False(DesktopControls.IsHeld(first.Input, DesktopAction.Shot));
+    }
+
+    [Fact]
+    public void Rebound_pad_buttons_are_stored_beside_the_keys_and_read_back_by_a_new_launch()
+    {
+        var store = new MemoryKeyValueStore();
+        var settings = new DesktopSettings(store);
+
+        Assert.True(settings.SetPadButton(DesktopAction.Shot, 0, GamepadButton.LeftShoulder));
+        Assert.True(settings.ClearPadButton(DesktopAction.Shot, 1));
+        Assert.True(settings.SetPadButton(DesktopAction.Melee, 1, GamepadButton.RightStick));
+        Assert.False(settings.SetPadButton(DesktopAction.Melee, 0, GamepadButton.Home));
+
+        Assert.Equal((int)GamepadButton.LeftShoulder, store.GetInt("pad_Shot_0"));
+        Assert.Equal(DesktopSettings.NoPadButton, store.GetInt("pad_Shot_1"));
+        Assert.Equal((int)GamepadButton.RightStick, store.GetInt("pad_Melee_1"));
+        Assert.False(store.HasKey("pad_Melee_0"));
+        var again = new DesktopSettings(store);
+        Assert.Equal(new DesktopBinding(Key.J, Key.Space, GamepadButton.LeftShoulder), again.GetBinding(DesktopAction.Shot));
+        Assert.Equal(new DesktopBinding(Key.K, Key.None, GamepadButton.West, GamepadButton.RightStick), again.GetBinding(DesktopAction.Melee));
+    }
+
+    [Theory]
+    [InlineData("pad_Shot_0", 999, GamepadButton.South)]
+    [InlineData("pad_Shot_0", -7, GamepadButton.South)]
+    [InlineData("pad_Shot_0", DesktopSettings.NoPadButton, GamepadButton.South)]
+    [InlineData("pad_Shot_0", (int)GamepadButton.Home, GamepadButton.South)]
+    [InlineData("pad_Shot_1", 42, GamepadButton.RightTrigger)]
+    [InlineData("pad_Shot_1", (int)GamepadButton.Home, GamepadButton.RightTrigger)]
+    [InlineData("pad_Shot_1", DesktopSettings.NoPadButton, null)]
+    [InlineData("pad_UseItem_0", (int)GamepadButton.Start, GamepadButton.Start)]
+    [InlineData("pad_Pause_1", (int)GamepadButton.Select, GamepadButton.Select)]
+    public void A_stored_pad_button_the_game_cannot_bind_falls_back_to_the_slot_default(string storeKey, int stored, GamepadButton? expected)
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt(storeKey, stored);
+
+        var settings = new DesktopSettings(store);
+
+        var action = Enum.Parse<DesktopAction>(storeKey.Split('_')[1]);
+        Assert.Equal(expected, settings.GetPadButton(action, storeKey.EndsWith('1') ? 1 : 0));
+    }
+
+    [Theory]
+    [InlineData(DesktopAction.Shot, 1, true, Key.J, Key.None)]
+    [InlineData(DesktopAction.Shot, 0, true, Key.Space, Key.None)]
+    [InlineData(DesktopAction.Melee, 0, false, Key.K, Key.None)]
+    [InlineData(DesktopAction.Melee, 1, false, Key.K, Key.None)]
+    public void Emptying_a_key_slot_moves_the_second_key_up_and_keeps_an_action_s_only_key(
+        DesktopAction action, int slot, bool cleared, Key first, Key second)
+    {
+        var store = new MemoryKeyValueStore();
+        var settings = new DesktopSettings(store);
+
+        Assert.Equal(cleared, settings.ClearKey(action, slot));
+
+        Assert.Equal((first, second), (settings.GetKey(action, 0), settings.GetKey(action, 1)));
+        var again = new DesktopSettings(store);
+        Assert.Equal((first, second), (again.GetKey(action, 0), again.GetKey(action, 1)));
+    }
+
+    [Fact]
+    public void The_controls_follow_a_pad_rebinding_and_reset_brings_the_default_buttons_back()
+    {
+        var store = new MemoryKeyValueStore();
+        store.SetInt("pad_Shot_0", (int)GamepadButton.LeftShoulder);
+        store.SetInt("pad_Shot_1", DesktopSettings.NoPadButton);
+        var world = new World(new WorldOptions { Storage = store });
+        var loop = new FrameLoop(world);
+
+        world.Input.SetGamepadButton(GamepadButton.South, true);
+        world.Input.SetGamepadButton(GamepadButton.RightTrigger, true);
+        loop.Step();
+        Assert.False(DesktopControls.IsHeld(world.Input, DesktopAction.Shot));
+        world.Input.SetGamepadButton(GamepadButton.LeftShoulder, true);
+        loop.Step();
+        Assert.True(DesktopControls.IsHeld(world.Input, DesktopAction.Shot));
+
+        DesktopSettings.Current.ResetBindings();
+
+        Assert.False(store.HasKey("pad_Shot_0") || store.HasKey("pad_Shot_1"));
+        Assert.Equal(DesktopSettings.DefaultBinding(DesktopAction.Shot), DesktopSettings.Current.GetBinding(DesktopAction.Shot));
     }
 }

@@ -34,6 +34,41 @@ public sealed class CommandLineTests
         Assert.Contains(expected, lines[0]);
     }
 
+    /// <summary>Lines the parser alone lets through: a repeated option, an empty or option-like name, an ignored option.</summary>
+    [Theory]
+    [InlineData("--save-dir is given more than once", "--save-dir", "saves", "--save-dir")]
+    [InlineData("--save-dir is given more than once", "--save-dir", "a", "--save-dir", "b")]
+    [InlineData("--headless is given more than once", "--headless", "--headless=false")]
+    [InlineData("--headless is given more than once", "--headless=true", "--headless")]
+    [InlineData("--mission is given more than once", "--mission", "3", "--mission", "3")]
+    [InlineData("--save-dir expects a folder, not an empty name", "--save-dir", "")]
+    [InlineData("--save-dir expects a folder, not an empty name", "--save-dir", " ")]
+    [InlineData("--record expects a file name, not an empty name", "--record", "", "--headless")]
+    [InlineData("--screenshot expects a file name, not an empty name", "--screenshot", "")]
+    [InlineData("--save-dir expects a folder, not '--headless'", "--save-dir", "--headless")]
+    [InlineData("--save-dir expects a folder, not '-v'", "--save-dir", "-v")]
+    [InlineData("--replay expects a file name, not '--verbose'", "--replay", "--verbose", "--headless")]
+    [InlineData("--demo shows the engine's demo scene, not a mission; drop --mission", "--demo", "--mission", "3")]
+    [InlineData("--demo shows the engine's demo scene, not a mission; drop --mission", "--mission", "3", "--demo", "--headless")]
+    public void Lines_the_parser_lets_through_are_one_line_and_exit_code_two(string expected, params string[] args)
+    {
+        var error = new StringWriter();
+        var exit = CommandLineOptions.TryParse(args, TextWriter.Null, error, out _);
+        Assert.Equal(2, exit);
+        var lines = error.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+    }
+
+    [Theory]
+    [InlineData("--verbose", "--verbose")]
+    [InlineData("--save-dir", "./--headless")]
+    [InlineData("--demo", "--headless", "--frames", "3")]
+    public void Odd_but_meant_lines_still_parse(params string[] args)
+    {
+        Assert.Null(CommandLineOptions.TryParse(args, TextWriter.Null, TextWriter.Null, out _));
+    }
+
     [Fact]
     public void Good_input_fills_every_option()
     {

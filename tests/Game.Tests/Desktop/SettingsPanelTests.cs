@@ -84,6 +84,87 @@ public sealed class SettingsPanelTests
         Assert.True(keys.SceneObject.ActiveInHierarchy, "the bound digit did not also switch the page");
     }
 
+    [Fact]
+    public void On_the_pad_side_a_slot_takes_the_next_pad_button_the_home_button_is_refused_and_escape_cancels()
+    {
+        var run = OpenSettings(3);
+        var keys = Keys(run);
+        var shot = (int)DesktopAction.Shot * 2;
+        Assert.Equal("J", keys.keyTexts[shot]!.Text);
+
+        run.Button("Device").Click();
+        Assert.Equal(BindingDevice.Gamepad, keys.Device);
+        Assert.Equal(("A", "RT"), (keys.keyTexts[shot]!.Text, keys.keyTexts[shot + 1]!.Text));
+        Assert.Equal(KeyBindingsPage.ShowKeysText, keys.deviceText!.Text);
+
+        run.Button("ShotKey1").Click();
+        run.Step();
+        run.Press(GamepadButton.Home);
+        Assert.Equal(KeyBindingsPage.RefusedPadText, keys.promptNotice!.Text);
+        run.Press(GamepadButton.LeftShoulder);
+        run.Step();
+
+        Assert.False(keys.prompt!.ActiveSelf);
+        Assert.Equal((int)GamepadButton.LeftShoulder, run.Saved("pad_Shot_0"));
+        Assert.Equal("LB", keys.keyTexts[shot]!.Text);
+        Assert.Same(keys._conflictFace, keys.keyFaces[shot]!.Sprite);
+        Assert.Equal("LB is also the button of\nPrevious item.", keys.conflictText!.Text);
+        Assert.False(keys.deviceButton!.ActiveSelf);
+        run.Button("Swap").Click();
+        Assert.Equal(GamepadButton.South, DesktopSettings.Current.GetPadButton(DesktopAction.PreviousItem, 0));
+
+        run.Button("ShotKey2").Click();
+        run.Step();
+        run.Press(Key.Escape);
+        Assert.False(keys.prompt.ActiveSelf);
+        Assert.Equal(GamepadButton.RightTrigger, DesktopSettings.Current.GetPadButton(DesktopAction.Shot, 1));
+        Assert.False(run.Store.HasKey("pad_Shot_1"));
+    }
+
+    [Fact]
+    public void Delete_backspace_or_the_clear_button_empty_a_waiting_slot_but_an_action_keeps_its_only_key()
+    {
+        var run = OpenSettings(3);
+        var keys = Keys(run);
+
+        Rebind(run, "ShotKey2", Key.Delete);
+        Assert.Equal((int)Key.None, run.Saved("bind_Shot_1"));
+        Assert.Equal(BindingText.Empty, keys.keyTexts[(int)DesktopAction.Shot * 2 + 1]!.Text);
+        Assert.False(keys.prompt!.ActiveSelf);
+
+        run.Button("MeleeKey1").Click();
+        run.Step();
+        run.Press(Key.Backspace);
+        Assert.True(keys.prompt.ActiveSelf);
+        Assert.Equal(KeyBindingsPage.OnlyBindingText, keys.promptNotice!.Text);
+        Assert.Equal(Key.K, DesktopSettings.Current.GetKey(DesktopAction.Melee, 0));
+        run.Press(Key.Escape);
+
+        run.Button("Device").Click();
+        run.Button("ShotKey2").Click();
+        run.Step();
+        run.Button("Clear").Click();
+        run.Step();
+        Assert.Equal(DesktopSettings.NoPadButton, run.Saved("pad_Shot_1"));
+        Assert.Null(DesktopSettings.Current.GetPadButton(DesktopAction.Shot, 1));
+    }
+
+    [Fact]
+    public void A_key_slot_waiting_for_a_key_is_let_go_by_any_pad_button_so_the_pad_alone_is_never_stuck()
+    {
+        var run = OpenSettings(3);
+        var keys = Keys(run);
+
+        run.Button("ShotKey1").Click();
+        run.Step();
+        run.Press(GamepadButton.East);
+        run.Step();
+
+        Assert.False(keys.prompt!.ActiveSelf);
+        Assert.True(run.Setting.SceneObject.ActiveSelf, "the pad's back button let go of the slot, not the panel");
+        Assert.Equal(Key.J, DesktopSettings.Current.GetKey(DesktopAction.Shot, 0));
+    }
+
     [Theory]
     [InlineData(true, Key.K)]
     [InlineData(false, Key.J)]
@@ -159,6 +240,48 @@ public sealed class SettingsPanelTests
     }
 
     [Fact]
+    public void A_dragged_volume_is_heard_at_each_step_and_stored_once_when_the_touch_lifts()
+    {
+        var run = OpenSettings(1);
+        var setting = run.Setting;
+        var track = setting.musicSlider!.GetComponent<UiRect>()!.ScreenRect;
+        var y = track.Center.Y;
+
+        run.World.Input.BeginTouch(0, new System.Numerics.Vector2(track.X + track.Width * 0.9f, y));
+        run.Step();
+        run.World.Input.MoveTouch(0, new System.Numerics.Vector2(track.X + track.Width * 0.5f, y));
+        run.Step();
+        run.World.Input.MoveTouch(0, new System.Numerics.Vector2(track.X + track.Width * 0.3f, y));
+        run.Step();
+
+        Assert.Equal(0.3f, run.Audio.background!.Volume, 2);
+        Assert.Equal("30%", setting.musicVolumeText!.Text);
+        Assert.False(run.Store.HasKey(Setting.MusicVolumeKey), "the drag wrote the store before the touch lifted");
+
+        run.World.Input.EndTouch(0);
+        run.Step();
+
+        Assert.Equal(30, run.Saved(Setting.MusicVolumeKey));
+    }
+
+    [Fact]
+    public void The_dead_zone_slider_stores_its_value_when_the_drag_ends()
+    {
+        var run = OpenSettings(2);
+        var options = run.World.FindObjectOfType<ControlOptions>()!;
+        var track = options.deadZoneSlider!.GetComponent<UiRect>()!.ScreenRect;
+
+        run.World.Input.BeginTouch(0, new System.Numerics.Vector2(track.XMax - 1f, track.Center.Y));
+        run.Step();
+        Assert.Equal("60%", options.deadZoneText!.Text);
+        Assert.False(run.Store.HasKey(DesktopSettings.StickDeadZoneKey));
+        run.World.Input.EndTouch(0);
+        run.Step();
+
+        Assert.Equal(60, run.Saved(DesktopSettings.StickDeadZoneKey));
+    }
+
+    [Fact]
     public void Audio_unavailable_shows_without_a_device_and_when_the_device_fails_later()
     {
         var run = OpenSettings(1);
@@ -192,6 +315,21 @@ public sealed class SettingsPanelTests
         var label = key == Key.T ? options.attackModeText : key == Key.F ? options.focusPauseText : options.vsyncText;
         Assert.Equal(shown, label!.Text);
         Assert.Equal(key != Key.V, run.World.Screen.VSync);
+    }
+
+    [Fact]
+    public void The_on_screen_controls_switch_steps_through_auto_always_and_never_and_stores_each()
+    {
+        var run = OpenSettings(2);
+        var options = run.World.FindObjectOfType<ControlOptions>()!;
+        Assert.Equal("Auto", options.onScreenControlsText!.Text);
+
+        foreach (var (stored, shown) in new[] { (1, "Always"), (2, "Never"), (0, "Auto") })
+        {
+            run.Press(Key.C);
+            Assert.Equal(stored, run.Saved(OnScreenControls.ModeKey));
+            Assert.Equal(shown, options.onScreenControlsText.Text);
+        }
     }
 
     [Fact]
@@ -249,14 +387,14 @@ public sealed class SettingsPanelTests
         }
         Assert.Equal(0.3f, AudioManager.instance!.background!.Volume, 3);
 
-        DesktopSettings.Current.SetKey(DesktopAction.Pause, 1, Key.Backspace);
+        DesktopSettings.Current.SetKey(DesktopAction.Pause, 1, Key.Insert);
         world.Input.SetKey(Key.Escape, true);
         loop.Step();
 
         var pause = world.FindObjectOfType<PausePanel>()!;
         Assert.True(Scripts.interfaceScript!.pausePanel!.ActiveSelf);
         Assert.Contains("Shoot: G / Space", pause.controlsLeft!.Text, StringComparison.Ordinal);
-        Assert.EndsWith("Pause: Esc / Bksp", pause.controlsRight!.Text, StringComparison.Ordinal);
+        Assert.EndsWith("Pause: Esc / Ins", pause.controlsRight!.Text, StringComparison.Ordinal);
     }
 
     private static AudioChannel[] EffectChannels(AudioManager audio) =>

@@ -23,11 +23,26 @@ public sealed class AchievementTests
         Assert.Equal(5, scene.Cash);
         Assert.Equal("5", scene.Screens.Wallet.cashValue!.Text);
         Assert.Equal(None, ShownSlot(scene));
+        Assert.Equal([0], ClaimedSlots(scene));
 
         store.SetInt("Zombie", 50);
         Assert.Equal(None, ShownSlot(scene));
         var later = OpenAchievements(store);
         Assert.Equal(2, ShownSlot(later));
+        Assert.Equal([0], ClaimedSlots(later));
+    }
+
+    [Fact]
+    public void Claimed_achievements_show_their_mark_in_their_own_slot()
+    {
+        var store = new MemoryKeyValueStore();
+        // Achievement 4 sits in slot 4 and achievement 5 in slot 3.
+        store.SetInt("Achieve1", 1);
+        store.SetInt("Achieve4", 1);
+        var scene = OpenAchievements(store);
+
+        Assert.Equal([0, 4], ClaimedSlots(scene));
+        Assert.All(ClaimedSlots(scene), slot => Assert.False(scene.Screens.Achievements.claimBtn[slot]!.ActiveSelf));
     }
 
     [Theory]
@@ -124,6 +139,20 @@ public sealed class AchievementTests
             }
         }
         return shown;
+    }
+
+    private static List<int> ClaimedSlots(ShopScene scene)
+    {
+        var marks = scene.Screens.Achievements.claimedMark;
+        var slots = new List<int>();
+        for (var slot = 0; slot < marks.Length; slot++)
+        {
+            if (marks[slot]!.ActiveSelf)
+            {
+                slots.Add(slot);
+            }
+        }
+        return slots;
     }
 
     private static string Label(ShopScene scene, int slot) =>

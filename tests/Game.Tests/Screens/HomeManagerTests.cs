@@ -1,3 +1,8 @@
+using SkeletonStreet.Engine;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Time;
 using SkeletonStreet.Game.Screens;
@@ -186,5 +191,33 @@ public sealed class HomeManagerTests
         Assert.False(run.Home.loadingBar!.ActiveSelf);
         Assert.Equal(0f, run.Home.fullBar!.FillAmount);
         Assert.Equal(UI_STATE.HOME, UIState.Instance!.currenState);
+    }
+
+    [Fact]
+    public void Coming_back_from_a_level_the_command_line_started_shows_the_map_without_the_bar()
+    {
+        var store = new MemoryKeyValueStore();
+        var world = new World(new WorldOptions { Storage = store, Seed = 1 });
+        var loop = new FrameLoop(world);
+        HomeScene.Register(world);
+        world.Scenes.Register(HomeWorld.GamePlay, w =>
+        {
+            w.CreateObject("LevelScripts").AddComponent<LevelScripts>();
+            w.CreateObject("Interface").AddComponent<UIInterfaceScript>();
+        });
+        HomeManager.LaunchIntoLevel(world, 4);
+        world.Scenes.LoadNow(HomeWorld.GamePlay);
+        loop.Step(FrameLoop.FixedStep);
+        Assert.Equal(4, store.GetInt("CurrentMission"));
+        Assert.Equal(1, store.GetInt("StartShop"));
+
+        Scripts.interfaceScript!.QuitGame();
+        loop.Step(FrameLoop.FixedStep);
+        loop.Step(FrameLoop.FixedStep);
+
+        var home = world.FindObjectOfType<HomeManager>()!;
+        Assert.Equal("Home", world.Scenes.ActiveScene);
+        Assert.False(home.loadingBar!.ActiveSelf);
+        Assert.True(home.mapMenu!.ActiveSelf);
     }
 }

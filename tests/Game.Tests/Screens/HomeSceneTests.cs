@@ -45,7 +45,7 @@ public sealed class HomeSceneTests
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void Tab_and_the_arrows_reach_every_button_of_the_open_screen_and_nothing_behind_it(Key opener, string panel, string[] named)
+    public void Tab_and_the_arrows_reach_every_control_of_the_open_screen_and_nothing_behind_it(Key opener, string panel, string[] named)
     {
         var run = new HomeWorld();
         run.FinishLoading();
@@ -58,20 +58,37 @@ public sealed class HomeSceneTests
         Assert.All(expected, path => Assert.Contains("/" + panel, "/" + path));
 
         var byTab = new SortedSet<string>(StringComparer.Ordinal);
-        var byArrow = new SortedSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < expected.Count; i++)
         {
             run.Press(Key.Tab);
             byTab.Add(Path(run.World.Ui.Selected!));
         }
-        for (var i = 0; i < expected.Count; i++)
-        {
-            run.Press(Key.Down);
-            byArrow.Add(Path(run.World.Ui.Selected!));
-        }
 
         Assert.Equal(expected, byTab);
-        Assert.Equal(expected, byArrow);
+        Assert.Equal(expected, WalkByArrows(run, run.World.Ui.Selected!));
+    }
+
+    /// <summary>
+    /// Every control the four arrows lead to from <paramref name="start"/>, step by step: from each
+    /// control reached, each arrow once.
+    /// </summary>
+    private static SortedSet<string> WalkByArrows(HomeWorld run, Selectable start)
+    {
+        var reached = new SortedSet<string>(StringComparer.Ordinal) { Path(start) };
+        var queue = new Queue<Selectable>([start]);
+        while (queue.TryDequeue(out var at))
+        {
+            foreach (var arrow in (Key[])[Key.Up, Key.Down, Key.Left, Key.Right])
+            {
+                run.World.Ui.Selected = at;
+                run.Press(arrow);
+                if (run.World.Ui.Selected is { } next && reached.Add(Path(next)))
+                {
+                    queue.Enqueue(next);
+                }
+            }
+        }
+        return reached;
     }
 
     [Fact]
@@ -130,28 +147,116 @@ public sealed class HomeSceneTests
     }
 
     [Fact]
-    public void Escape_with_no_panel_open_leaves_the_map_as_it_is()
+    public void Escape_on_the_map_asks_to_quit_escape_cancels_and_enter_quits()
     {
         var run = new HomeWorld();
         run.FinishLoading();
+        var prompt = run.World.FindIncludingInactive("QuitPrompt")!;
+
+        run.Press(Key.Escape);
+        Assert.True(prompt.ActiveSelf);
+        Assert.Contains(Labels(prompt), text => text == "Quit Skeleton Street?");
+        run.Press(Key.P);
+        Assert.Equal("Home", run.Scene);
+
+        run.Press(Key.Escape);
+        Assert.False(prompt.ActiveSelf);
+        Assert.True(run.MenuShown);
+        Assert.False(run.World.QuitRequested);
+
+        run.Button("Quit").Click();
+        run.Step();
+        Assert.True(prompt.ActiveSelf);
+        run.Press(Key.Enter);
+        Assert.True(run.World.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(Key.O)]
+    [InlineData(Key.S)]
+    public void The_escape_that_closes_a_panel_does_not_also_ask_to_quit(Key opener)
+    {
+        var run = new HomeWorld();
+        run.FinishLoading();
+        var prompt = run.World.FindIncludingInactive("QuitPrompt")!;
+        run.Press(opener);
 
         run.Press(Key.Escape);
 
-        Assert.True(run.MenuShown);
-        Assert.Equal("Home", run.Scene);
+        Assert.False(run.Map.settingPanel!.ActiveSelf || run.Map.shopPanel!.ActiveSelf);
+        Assert.False(prompt.ActiveSelf);
+        run.Press(Key.Escape);
+        Assert.True(prompt.ActiveSelf);
     }
 
     [Fact]
-    public void Nothing_of_the_menu_answers_keys_while_the_bar_is_loading()
+    public void With_cancel_selected_by_the_keyboard_enter_cancels()
     {
         var run = new HomeWorld();
-        run.Step();
+        run.FinishLoading();
+        run.Press(Key.Escape);
+        run.Press(Key.Tab);
+        run.Press(Key.Tab);
+        Assert.Equal("Cancel", run.Selected);
 
-        run.Press(Key.P);
-        run.Press(Key.O);
+        run.Press(Key.Enter);
 
+        Assert.False(run.World.QuitRequested);
+        Assert.False(run.World.FindIncludingInactive("QuitPrompt")!.ActiveSelf);
+    }
+
+    private static IEnumerable<string> Labels(SceneObject root)
+    {
+        var labels = new List<Label>();
+        root.World.FindObjectsOfType(labels, includeInactive: true);
+        return labels.Where(l => IsUnder(l.Transform, root)).Select(l => l.Text);
+    }
+
+    private static bool IsUnder(Transform? t, SceneObject root)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            if (ReferenceEquals(t.SceneObject, root))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    [InlineData("pad")]
+    public void Any_press_while_the_bar_fills_skips_to_the_map_and_does_nothing_else(string press)
+    {
+        var run = new HomeWorld();
+        run.Step(3);
+        Assert.True(run.Home.IsLoading);
+
+        switch (press)
+        {
+            case "key":
+                run.Press(Key.P);
+                break;
+            case "click":
+                run.World.Input.SetMouse(MissionMapLayout.StopCentre(1), buttonDown: true);
+                run.Step();
+                run.World.Input.SetMouse(MissionMapLayout.StopCentre(1), buttonDown: false);
+                run.Step();
+                break;
+            default:
+                run.World.Input.SetGamepadButton(GamepadButton.South, true);
+                run.Step();
+                run.World.Input.SetGamepadButton(GamepadButton.South, false);
+                run.Step();
+                break;
+        }
+
+        Assert.True(run.MenuShown);
+        Assert.False(run.Home.loadingBar!.ActiveSelf);
         Assert.Equal("Home", run.Scene);
-        Assert.False(run.Map.settingPanel!.ActiveSelf);
+        Assert.DoesNotContain(Labels(run.Home.loadingBar), text => text.Contains("Tab", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -162,7 +267,7 @@ public sealed class HomeSceneTests
         var run = new HomeWorld();
         run.FinishLoading();
         Assert.Equal(["Mission1", "Mission2", "Mission3"], run.ShownMissions);
-        var at = HomeLayout.CardCentre(mission);
+        var at = MissionMapLayout.StopCentre(mission);
 
         run.World.Input.SetMouse(at, buttonDown: true);
         run.Step();

@@ -106,6 +106,15 @@ internal sealed class HomeWorld
         Step();
     }
 
+    /// <summary>A pad button goes down for one frame and comes back up on the next.</summary>
+    public void Press(GamepadButton button)
+    {
+        World.Input.SetGamepadButton(button, true);
+        Step();
+        World.Input.SetGamepadButton(button, false);
+        Step();
+    }
+
     /// <summary>The live button called <paramref name="name"/>; fails when there is none.</summary>
     public Button Button(string name)
     {

@@ -41,6 +41,32 @@ public sealed class ShopTests
         Assert.Equal(bought ? 3 : 2, clicks);
         var shortage = currency == UnitType.COIN ? ShopManager.NoEnoughCoin : ShopManager.NoEnoughCash;
         Assert.Equal(bought ? 0 : 1, scene.Count(shortage));
+        // The player reads the shortage beside the confirmation's buttons, or that the purchase went through.
+        var said = currency == UnitType.COIN ? ShopManager.NotEnoughCoin : ShopManager.NotEnoughCash;
+        Assert.Equal(bought ? "" : said, Label(scene.Confirmation, "Refusal").Text);
+        Assert.Equal(bought ? "Bought " + entry : "", scene.Shop.purchaseNotice!.Text);
+    }
+
+    [Fact]
+    public void A_refusal_stays_until_the_confirmation_opens_again_and_a_purchase_message_goes_after_a_while()
+    {
+        var scene = OpenShop();
+        scene.Click(scene.ShopPanel, "GunsTab");
+        scene.Coin = 499;
+        scene.Click(scene.ShopPanel, "ListView", "GunList", Gun2, "Buy");
+        scene.Click(scene.Confirmation, "Buy");
+        scene.Step(60 * 5);
+        Assert.Equal(ShopManager.NotEnoughCoin, Label(scene.Confirmation, "Refusal").Text);
+
+        scene.Click(scene.Confirmation, "Cancel");
+        scene.Click(scene.ShopPanel, "ListView", "GunList", Gun2, "Buy");
+        Assert.Equal("", Label(scene.Confirmation, "Refusal").Text);
+        scene.Coin = 500;
+        scene.Click(scene.Confirmation, "Buy");
+        scene.Step(60);
+        Assert.Equal("Bought " + Gun2, scene.Shop.purchaseNotice!.Text);
+        scene.Step(60 * 2);
+        Assert.Equal("", scene.Shop.purchaseNotice.Text);
     }
 
     [Fact]
@@ -125,19 +151,19 @@ public sealed class ShopTests
     }
 
     [Theory]
-    [InlineData("hero", 1, 0, 0, 0, false, true, null)]
-    [InlineData("hero", 1, 1, 0, 0, true, false, ShopManager.Select)]
-    [InlineData("hero", 1, 1, 1, 0, true, false, ShopManager.Selected)]
-    [InlineData("hero", 1, 0, 1, 0, false, true, null)]
-    [InlineData("gun", 5, 1, 0, 0, true, false, ShopManager.Equip)]
-    [InlineData("gun", 5, 1, 1, 0, true, false, ShopManager.Equiped)]
-    [InlineData("gun", 5, 0, 1, 0, false, true, null)]
-    [InlineData("item", 4, 0, 0, 0, false, true, null)]
-    [InlineData("item", 4, 1, 1, 0, false, true, null)]
-    [InlineData("item", 4, 0, 0, 3, true, true, ShopManager.Equip)]
-    [InlineData("item", 4, 0, 1, 1, true, true, ShopManager.Equiped)]
+    [InlineData("hero", 1, 0, 0, 0, false, true, null, null)]
+    [InlineData("hero", 1, 1, 0, 0, true, false, ShopManager.Select, ShopManager.OwnedText)]
+    [InlineData("hero", 1, 1, 1, 0, true, false, ShopManager.Selected, ShopManager.EquippedText)]
+    [InlineData("hero", 1, 0, 1, 0, false, true, null, null)]
+    [InlineData("gun", 5, 1, 0, 0, true, false, ShopManager.Equip, ShopManager.OwnedText)]
+    [InlineData("gun", 5, 1, 1, 0, true, false, ShopManager.Equiped, ShopManager.EquippedText)]
+    [InlineData("gun", 5, 0, 1, 0, false, true, null, null)]
+    [InlineData("item", 4, 0, 0, 0, false, true, null, null)]
+    [InlineData("item", 4, 1, 1, 0, false, true, null, null)]
+    [InlineData("item", 4, 0, 0, 3, true, true, ShopManager.Equip, null)]
+    [InlineData("item", 4, 0, 1, 1, true, true, ShopManager.Equiped, null)]
     public void Each_frame_the_entries_show_the_store(
-        string kind, int index, int owned, int equipped, int uses, bool equipShown, bool buyShown, string? caption)
+        string kind, int index, int owned, int equipped, int uses, bool equipShown, bool buyShown, string? caption, string? inPlaceOfPrice)
     {
         var scene = OpenShop();
         GameData.BuyItem(kind, index, owned);
@@ -160,6 +186,15 @@ public sealed class ShopTests
         if (kind == "item")
         {
             Assert.Equal(uses.ToString(System.Globalization.CultureInfo.InvariantCulture), entry.valueText!.Text);
+        }
+        // An owned hero or gun shows Owned or Equipped where its price stood; boost items always show theirs.
+        var row = entry.buyButton.Transform.Parent!.SceneObject;
+        var price = row.Transform.Find("PriceTag") ?? row.Transform.Find("Price")!;
+        Assert.Equal(inPlaceOfPrice == null, price.SceneObject.ActiveSelf);
+        Assert.Equal(inPlaceOfPrice != null, entry.ownedText is { SceneObject.ActiveSelf: true });
+        if (inPlaceOfPrice != null)
+        {
+            Assert.Equal(inPlaceOfPrice, entry.ownedText!.Text);
         }
     }
 
@@ -239,6 +274,12 @@ public sealed class ShopTests
             var buttons = new List<Button>();
             sceneObject.GetComponentsInChildren(buttons, includeInactive: true);
             Assert.All(buttons, button => Assert.Equal(visible, button.Navigable));
+        }
+        // The chosen tab is marked as the wallet marks its tabs.
+        foreach (var header in new[] { "HeroesTab", "GunsTab", "ItemsTab" })
+        {
+            var picture = ShopScene.Find(scene.ShopPanel, header).GetComponent<Image>()!.Sprite;
+            Assert.Same(header == tab ? scene.Shop.tabFocus : scene.Shop.tabHiden, picture);
         }
     }
 

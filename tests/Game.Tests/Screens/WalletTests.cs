@@ -25,6 +25,19 @@ public sealed class WalletTests
         Assert.Equal(1, clicks);
         Assert.Equal(Text(cashAfter), scene.Screens.Wallet.cashValue!.Text);
         Assert.Equal(Text(coinAfter), scene.Screens.Wallet.coinValue!.Text);
+        // The page says what happened: the coin it brought, or that the cash fell short.
+        var paid = cashAfter != cash;
+        Assert.Equal(paid ? "+" + Text(coinAfter - StartCoin) + " coin" : Purchase.NotEnoughCash, scene.Screens.WalletTabs.exchangeNotice!.Text);
+    }
+
+    [Theory]
+    [InlineData(0, "Pay 10 cash", "Get 300 coin")]
+    [InlineData(2, "Pay 30 cash", "Get 900 coin")]
+    public void Each_exchange_row_says_what_it_takes_and_what_it_gives(int row, string pay, string get)
+    {
+        var scene = OpenWallet(0);
+        var line = (string name) => ShopScene.Find(scene.Screens.WalletPanel, "ExchangePage", "Row" + row, name).GetComponent<Label>()!.Text;
+        Assert.Equal((pay, get), (line("Pay"), line("Get")));
     }
 
     [Theory]

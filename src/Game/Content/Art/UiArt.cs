@@ -21,11 +21,37 @@ public static class UiArt
         .Detail(Shape.Circle(100, 100, 60).Minus(Shape.Circle(100, 100, 56)), new Color(255, 255, 255, 60))
         .ToSprite("joystick-base", Centre);
 
-    /// <summary>The arrow that points where the hero goes; the joystick turns it.</summary>
-    public static Sprite JoystickKnob() => new Painter(120, 120)
-        .Fill(Shape.Circle(60, 60, 34), Accent)
-        .Fill(Shape.Polygon(new(60, 118), new(40, 88), new(80, 88)), Accent)
-        .ToSprite("joystick-knob", Centre);
+    /// <summary>The thumb disc, pushed towards the direction while steered and centred at rest.</summary>
+    public static Sprite JoystickThumb() => new Painter(120, 120)
+        .Fill(Shape.Circle(60, 60, 52), Accent)
+        .Detail(Shape.Circle(60, 60, 30).Minus(Shape.Circle(60, 60, 26)), new Color(255, 255, 255, 90))
+        .ToSprite("joystick-thumb", Centre);
+
+    /// <summary>The arrow on the rim that points where the hero goes; the joystick turns it about its centre.</summary>
+    public static Sprite JoystickArrow() => new Painter(212, 212)
+        .Fill(Shape.Polygon(new(106, 208), new(88, 184), new(124, 184)), Accent)
+        .ToSprite("joystick-arrow", Centre);
+
+    /// <summary>
+    /// The SHOT button's face for one weapon: its picture, and under it how it fires, one chevron for a
+    /// weapon that fires once per press and three for one that repeats while held.
+    /// </summary>
+    public static Sprite AttackFace(string name, Color colour, Sprite icon, bool repeats)
+    {
+        var painter = new Painter(150, 150).Fill(Shape.Circle(75, 75, 70), colour);
+        var chevrons = repeats ? 3 : 1;
+        const float width = 14f;
+        var left = 75f - chevrons * width / 2f;
+        for (var i = 0; i < chevrons; i++)
+        {
+            var x = left + i * width;
+            painter.Detail(Shape.Polygon(new(x, 38), new(x + 6, 38), new(x + 13, 28), new(x + 6, 18), new(x, 18), new(x + 7, 28)), Color.White);
+        }
+        var sprite = painter.ToSprite(name, Centre);
+        var scale = MathF.Min(1.5f, 96f / MathF.Max(icon.Width, 1));
+        StampAt(sprite, icon, scale, 84f);
+        return sprite;
+    }
 
     public static Sprite Ring(Color colour) => new Painter(212, 212)
         .Detail(Shape.Circle(106, 106, 104).Minus(Shape.Circle(106, 106, 96)), colour)
@@ -43,10 +69,13 @@ public static class UiArt
     }
 
     /// <summary>Draws <paramref name="icon"/> scaled into the middle of <paramref name="target"/>.</summary>
-    public static void Stamp(Sprite target, Sprite icon, float scale)
+    public static void Stamp(Sprite target, Sprite icon, float scale) => StampAt(target, icon, scale, target.Height / 2f);
+
+    /// <summary>Draws <paramref name="icon"/> scaled, centred across <paramref name="target"/> and at the height <paramref name="middleY"/>.</summary>
+    public static void StampAt(Sprite target, Sprite icon, float scale, float middleY)
     {
         var offsetX = (target.Width - icon.Width * scale) / 2f;
-        var offsetY = (target.Height - icon.Height * scale) / 2f;
+        var offsetY = middleY - icon.Height * scale / 2f;
         for (var y = 0; y < target.Height; y++)
         {
             for (var x = 0; x < target.Width; x++)

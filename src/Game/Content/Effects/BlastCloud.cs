@@ -9,4 +9,11 @@ namespace SkeletonStreet.Game.Content.Effects;
 /// birth to death and how fast they rise.
 /// </summary>
 public sealed record BlastCloud(
-    int Particles, FloatRange Speed, FloatRange Life, FloatRange SizeFactor, float Growth, Color Start, Color End, float Rise);
+    int Particles, FloatRange Speed, FloatRange Life, FloatRange SizeFactor, float Growth, Color Start, Color End, float Rise)
+{
+    /// <summary>
+    /// World units across a puff of a blast of <paramref name="radius"/> is drawn at halfway through its
+    /// life, on average: the size its art is made for, so it keeps the art's pixel density.
+    /// </summary>
+    public float TypicalSize(float radius) => radius * (SizeFactor.Min + SizeFactor.Max) / 2f * (1f + Growth) / 2f;
+}

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Game.Content.Art;
@@ -19,6 +20,18 @@ public static class CombatArt
     private static readonly Color RocketBody = new(120, 128, 96);
     private static readonly Color Warhead = new(180, 56, 44);
     private static readonly Color BombBody = new(46, 48, 58);
+
+    // The puffs' one shade tone: a light grey, so the tint of each effect shows on both tones.
+    private static readonly Color PuffShade = new(196, 196, 206);
+
+    // Rays of a blast's flash.
+    private const int FlashPoints = 9;
+
+    // The smallest puff drawn, in pixels: below it a round shape has no room for its shade.
+    private const int MinimumPuffPixels = 12;
+
+    // Puffs by name and pixel size; shared between worlds and threads, never changed once made.
+    private static readonly ConcurrentDictionary<(string Name, int Pixels), Sprite> Puffs = new();
 
     public static Sprite Pistol() => Tracer("bullet-pistol", 22, 3f, Brass);
 
@@ -67,11 +80,70 @@ public static class CombatArt
         .Fill(Shape.Oval(24, 8, 22, 6), Palette.Shadow, Palette.Shadow, outlined: false)
         .ToSprite("bomb-shadow", new Vector2(0.5f, 0.5f));
 
-    /// <summary>A soft round particle, white so each effect tints it: fire, smoke, flashes.</summary>
-    public static Sprite Puff() => new Painter(16, 16)
-        .Detail(Shape.Circle(8, 8, 7.5f), Color.White.WithAlpha((byte)110))
-        .Detail(Shape.Circle(8, 8, 5.5f), Color.White)
-        .ToSprite("puff", new Vector2(0.5f, 0.5f));
+    /// <summary>
+    /// The round particle of the flame and the muzzle flashes, white so each effect tints it, drawn for
+    /// their drawn size (about half a unit) at the art's own density.
+    /// </summary>
+    public static Sprite Puff() => Round("puff", EffectTuning.SmallPuffSize);
+
+    /// <summary>
+    /// A round particle <paramref name="worldSize"/> units across at the art's 64 px per unit: white with
+    /// one shade tone on its lower-right rim and a crisp edge, like every other shape in the game, so a
+    /// flame or a muzzle flash stays sharp next to the characters at the size it is drawn. Made once per
+    /// size and shared.
+    /// </summary>
+    public static Sprite Round(string name, float worldSize) => Shared(name, worldSize, static (name, pixels) =>
+    {
+        var r = pixels / 2f;
+        return new Painter(pixels, pixels)
+            .Fill(Shape.Circle(r, r, r - 1f), Color.White, PuffShade, outlined: false)
+            .ToSprite(name, new Vector2(0.5f, 0.5f));
+    });
+
+    /// <summary>
+    /// A billow of smoke or fire <paramref name="worldSize"/> units across at the art's 64 px per unit:
+    /// a round heart with four bumps, white with one shade tone and a crisp edge, tinted by its effect.
+    /// Made once per size and shared.
+    /// </summary>
+    public static Sprite Billow(string name, float worldSize) => Shared(name, worldSize, static (name, pixels) =>
+    {
+        var r = pixels / 2f;
+        var shape = Shape.Circle(r, r * 0.95f, r * 0.6f)
+            .Union(Shape.Circle(r * 0.62f, r * 1.2f, r * 0.4f))
+            .Union(Shape.Circle(r * 1.34f, r * 1.16f, r * 0.46f))
+            .Union(Shape.Circle(r * 0.6f, r * 0.68f, r * 0.4f))
+            .Union(Shape.Circle(r * 1.3f, r * 0.62f, r * 0.38f));
+        return new Painter(pixels, pixels)
+            .Fill(shape, Color.White, PuffShade, outlined: false)
+            .ToSprite(name, new Vector2(0.5f, 0.5f));
+    });
+
+    /// <summary>
+    /// The flash of a blast <paramref name="worldSize"/> units across at the art's 64 px per unit: a
+    /// star of <see cref="FlashPoints"/> rays around a round heart, white with one shade tone and a
+    /// crisp edge, tinted by its effect. Made once per size and shared.
+    /// </summary>
+    public static Sprite Starburst(string name, float worldSize) => Shared(name, worldSize, static (name, pixels) =>
+    {
+        var r = pixels / 2f;
+        var centre = new Vector2(r, r);
+        var points = new Vector2[FlashPoints * 2];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var angle = MathF.PI * i / FlashPoints;
+            var reach = (i % 2 == 0 ? 0.98f : 0.52f) * (r - 1f);
+            points[i] = centre + reach * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        }
+        return new Painter(pixels, pixels)
+            .Fill(Shape.Polygon(points).Union(Shape.Circle(r, r, r * 0.58f)), Color.White, PuffShade, outlined: false)
+            .ToSprite(name, new Vector2(0.5f, 0.5f));
+    });
+
+    private static Sprite Shared(string name, float worldSize, Func<string, int, Sprite> paint)
+    {
+        var pixels = Math.Max(MinimumPuffPixels, (int)MathF.Round(worldSize * Sprite.DefaultPixelsPerUnit));
+        return Puffs.GetOrAdd((name, pixels), static (key, paint) => paint($"{key.Name}-{key.Pixels}", key.Pixels), paint);
+    }
 
     /// <summary>A light streak <paramref name="length"/> pixels long, bright at the head and fading to the tail.</summary>
     private static Sprite Tracer(string name, int length, float radius, Color color)

@@ -27,13 +27,13 @@ public sealed class CombatTemplates
         HitSparks = ExplosionTemplates.Sparks(world);
         RocketExplosion = ExplosionTemplates.Blast(
             world, "RocketExplosion", BulletTemplates.HeroTargets, EffectTuning.RocketDebrisDamage, EffectTuning.RocketBlastRadius,
-            WeaponTable.HeroBulletLift, ExplosionTemplates.FlightLineOrder, Puff);
+            WeaponTable.HeroBulletLift, ExplosionTemplates.FlightLineOrder);
         BombExplosion = ExplosionTemplates.Blast(
             world, "BombExplosion", BulletTemplates.HeroTargets, EffectTuning.BombDebrisDamage, EffectTuning.BombBlastRadius,
-            EffectTuning.GroundBlastLift, 0, Puff);
+            EffectTuning.GroundBlastLift, 0);
         TntExplosion = ExplosionTemplates.Blast(
             world, "TntExplosion", TntHurts, EffectTuning.TntDebrisDamage, EffectTuning.TntBlastRadius,
-            EffectTuning.GroundBlastLift, 0, Puff);
+            EffectTuning.GroundBlastLift, 0);
         foreach (var gun in WeaponTable.Guns)
         {
             if (gun.Bullet is { } bullet)
@@ -48,7 +48,7 @@ public sealed class CombatTemplates
     /// <summary>A TNT box's blast hurts everyone near it: zombies, obstacles (so boxes set each other off) and the hero.</summary>
     public static LayerMask TntHurts { get; } = LayerMask.Of(StreetLayers.Enemy, StreetLayers.Obstacle, StreetLayers.Player);
 
-    /// <summary>The soft round particle the combat effects share.</summary>
+    /// <summary>The round particle the flame and the muzzle flashes share.</summary>
     public Sprite Puff { get; }
 
     /// <summary>What an ordinary bullet throws where it strikes.</summary>

@@ -68,6 +68,9 @@ public static class EffectTuning
     public static readonly BlastCloud Smoke = new(10, new FloatRange(0.2f, 0.8f), new FloatRange(0.6f, ExplosionSeconds - 0.1f),
         new FloatRange(1.5f, 2.5f), 1.8f, new Color(90, 84, 84, 200), new Color(60, 56, 60, 0), Rise: 1f);
 
+    /// <summary>World units across that the flame's and the muzzle flashes' puff is drawn for.</summary>
+    public const float SmallPuffSize = 0.5f;
+
     /// <summary>World units of the blast: the fireball's spread; debris reaches about speed × life further.</summary>
     public const float RocketBlastRadius = 0.35f;
     public const float BombBlastRadius = 0.45f;

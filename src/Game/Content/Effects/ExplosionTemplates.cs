@@ -26,7 +26,7 @@ internal static class ExplosionTemplates
         sparks.Duration = EffectTuning.SparkSeconds;
         sparks.Bursts = [new ParticleBurst(0f, EffectTuning.SparkParticles)];
         sparks.Shape = ParticleShape.Circle;
-                sparks.StartSpeed = new FloatRange(EffectTuning.SparkSpeedMin, EffectTuning.SparkSpeedMax);
+        sparks.StartSpeed = new FloatRange(EffectTuning.SparkSpeedMin, EffectTuning.SparkSpeedMax);
         sparks.StartLifetime = new FloatRange(EffectTuning.SparkSeconds * 0.5f, EffectTuning.SparkSeconds);
         sparks.StartSize = new FloatRange(EffectTuning.SparkSizeMin, EffectTuning.SparkSizeMax);
         sparks.StartColor = EffectTuning.SparkHot;
@@ -42,7 +42,7 @@ internal static class ExplosionTemplates
     /// flash, a fireball and smoke <paramref name="visualLift"/> above; the explosion sound.
     /// </summary>
     public static SceneObject Blast(
-        World world, string name, LayerMask hurts, int debrisDamage, float radius, float visualLift, int orderLift, Sprite puff)
+        World world, string name, LayerMask hurts, int debrisDamage, float radius, float visualLift, int orderLift)
     {
         var root = Root(world, name, EffectTuning.ExplosionSeconds, explosionSound: true);
         var order = EffectTuning.EffectOrder + orderLift;
@@ -68,11 +68,12 @@ internal static class ExplosionTemplates
         debris.KillOnCollision = true;
         root.AddComponent<FX_GiveDamage>().damage = debrisDamage;
 
-        Cloud(world, root, "Smoke", visualLift, puff, radius, EffectTuning.Smoke, order + 1);
-        Cloud(world, root, "Fireball", visualLift, puff, radius, EffectTuning.Fireball, order + 2);
+        Cloud(world, root, "Smoke", visualLift, radius, EffectTuning.Smoke, order + 1);
+        Cloud(world, root, "Fireball", visualLift, radius, EffectTuning.Fireball, order + 2);
 
         var flash = Part(world, root, "Flash", visualLift);
-        flash.Sprite = puff;
+        var flashSize = radius * (EffectTuning.FlashSizeMin + EffectTuning.FlashSizeMax) / 2f * (1f + EffectTuning.FlashGrowth) / 2f;
+        flash.Sprite = CombatArt.Starburst("blast-flash", flashSize);
         flash.Duration = EffectTuning.FlashSeconds;
         flash.Bursts = [new ParticleBurst(0f, EffectTuning.FlashParticles)];
         flash.Shape = ParticleShape.Circle;
@@ -98,12 +99,14 @@ internal static class ExplosionTemplates
         return root;
     }
 
-    /// <summary>A one-shot burst on a child <paramref name="lift"/> above the root, playing whenever the effect is activated.</summary>
-    /// <summary>A burst of puffs in a circle of the blast radius, sized by it, that grow, fade and rise.</summary>
-    private static void Cloud(World world, SceneObject root, string name, float lift, Sprite puff, float radius, BlastCloud cloud, int order)
+    /// <summary>
+    /// A burst of billows in a circle of the blast radius, sized by it, that grow, fade and rise; their
+    /// art is drawn for their size, so they are as sharp as the street around them.
+    /// </summary>
+    private static void Cloud(World world, SceneObject root, string name, float lift, float radius, BlastCloud cloud, int order)
     {
         var part = Part(world, root, name, lift);
-        part.Sprite = puff;
+        part.Sprite = CombatArt.Billow("blast-" + name.ToLowerInvariant(), cloud.TypicalSize(radius));
         part.Duration = EffectTuning.FlashSeconds;
         part.Bursts = [new ParticleBurst(0f, cloud.Particles)];
         part.Shape = ParticleShape.Circle;
@@ -118,6 +121,7 @@ internal static class ExplosionTemplates
         part.RendererSortingOrder = order;
     }
 
+    /// <summary>A one-shot burst on a child <paramref name="lift"/> above the root, playing whenever the effect is activated.</summary>
     private static ParticleSystem Part(World world, SceneObject root, string name, float lift)
     {
         var part = world.CreateTemplate(name, root.Transform);

@@ -7,6 +7,7 @@ namespace SkeletonStreet.Game.Content.Heroes;
 /// <summary>
 /// The hero's state machine, shared by all four heroes: idle and run, an attack per grip chosen by
 /// "TypeWeapon", hurt, dead and the weapon switch, with the attack and switch behaviours attached.
+/// Dead is final: the body lies until the hero is next activated.
 /// Clips key only rig parts below the root, never the root's rotation (that is the facing).
 /// </summary>
 public static class HeroAnimations
@@ -47,14 +48,26 @@ public static class HeroAnimations
         var dead = c.AddState(Dead, DeadClip());
         var change = c.AddState(Switch, SwitchClip()).AddBehaviour<SMBWeaponSwitch>();
 
+        // Every living state can be cut short by death, a hit, a weapon switch or an attack, tested in
+        // that order before its own transitions. Dead has no way out: a fatal hit fires "GetHurt" before
+        // "Dead", and neither that trigger nor a later switch or attack may stand the body up again.
+        foreach (var state in new[] { idle, run, melee, oneHand, twoHand, hurt, change })
+        {
+            c.AddTransition(state, dead).OnTrigger("Dead");
+            if (state != hurt)
+            {
+                c.AddTransition(state, hurt).OnTrigger("GetHurt");
+            }
+            if (state != change)
+            {
+                c.AddTransition(state, change).OnTrigger("Switch");
+            }
+            c.AddTransition(state, melee).OnTrigger("Attack").WhenInt("TypeWeapon", ConditionMode.Equal, (int)TypeWeapon.Melee);
+            c.AddTransition(state, oneHand).OnTrigger("Attack").WhenInt("TypeWeapon", ConditionMode.Equal, (int)TypeWeapon.OneHand);
+            c.AddTransition(state, twoHand).OnTrigger("Attack").WhenInt("TypeWeapon", ConditionMode.Equal, (int)TypeWeapon.TwoHand);
+        }
         c.AddTransition(idle, run).WhenBool("IsRun", true);
         c.AddTransition(run, idle).WhenBool("IsRun", false);
-        c.AddTransitionFromAnyState(dead).OnTrigger("Dead");
-        c.AddTransitionFromAnyState(hurt).OnTrigger("GetHurt");
-        c.AddTransitionFromAnyState(change).OnTrigger("Switch");
-        c.AddTransitionFromAnyState(melee).OnTrigger("Attack").WhenInt("TypeWeapon", ConditionMode.Equal, (int)TypeWeapon.Melee).AllowReentry();
-        c.AddTransitionFromAnyState(oneHand).OnTrigger("Attack").WhenInt("TypeWeapon", ConditionMode.Equal, (int)TypeWeapon.OneHand).AllowReentry();
-        c.AddTransitionFromAnyState(twoHand).OnTrigger("Attack").WhenInt("TypeWeapon", ConditionMode.Equal, (int)TypeWeapon.TwoHand).AllowReentry();
         foreach (var state in new[] { melee, oneHand, twoHand, hurt, change })
         {
             c.AddTransition(state, run).AfterExitTime(1f).WhenBool("IsRun", true);

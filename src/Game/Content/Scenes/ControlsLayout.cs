@@ -4,12 +4,14 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Content.Scenes;
 
 /// <summary>
 /// The on-screen controls of a level, laid out on the 1280 × 720 reference canvas: the joystick in
-/// the lower left, SHOT and MELEE in the lower right, each with its keyboard key written on it.
+/// the lower left, SHOT and MELEE in the lower right, each with its keyboard key written on it and the
+/// face of the weapon it works (<see cref="AttackButtonFace"/>).
 /// </summary>
 public static class ControlsLayout
 {
@@ -28,29 +30,37 @@ public static class ControlsLayout
         real.SceneObject.SetActive(false);
         var fake = Rect(world, root.Transform, "FakeFocus", Centre, Vector2.Zero, new Vector2(JoystickSize + 12f, JoystickSize + 12f));
         Decor(fake.SceneObject, UiArt.Ring(new Color(255, 255, 255, 70)));
-        var knob = Rect(world, root.Transform, "Knob", Centre, Vector2.Zero, new Vector2(JoystickSize * 0.55f, JoystickSize * 0.55f));
-        knob.SceneObject.AddComponent<Image>().Sprite = UiArt.JoystickKnob();
+        // The arrow turns with the direction and shows only while touched; the thumb moves and re-centres.
+        var arrow = Rect(world, real.Transform, "Arrow", Centre, Vector2.Zero, new Vector2(JoystickSize + 12f, JoystickSize + 12f));
+        Decor(arrow.SceneObject, UiArt.JoystickArrow());
+        var thumb = Rect(world, root.Transform, "Knob", Centre, Vector2.Zero, new Vector2(JoystickSize * 0.45f, JoystickSize * 0.45f));
+        Decor(thumb.SceneObject, UiArt.JoystickThumb());
 
         var joystick = root.SceneObject.AddComponent<JoystickController>();
-        joystick.imageFocus = knob.Transform;
+        joystick.imageFocus = arrow.Transform;
+        joystick.thumb = thumb;
         joystick.realFocus = real.SceneObject;
         joystick.fakeFocus = fake.SceneObject;
         return joystick;
     }
 
-    public static ButtonHandleEvent AttackButton(World world, Transform canvas, HandleButon kind, Sprite icon, string keyHint)
+    public static ButtonHandleEvent AttackButton(World world, Transform canvas, HandleButon kind, string keyHint)
     {
         var at = kind == HandleButon.SHOT ? ShotAt : MeleeAt;
-        var colour = kind == HandleButon.SHOT ? UiArt.Danger : UiArt.Calm;
         var root = Rect(world, canvas, kind.ToString(), new Vector2(1f, 0f), at, new Vector2(ButtonSize, ButtonSize));
-        root.SceneObject.AddComponent<Image>().Sprite = UiArt.RoundButton($"button-{kind}", colour, icon);
+        var face = root.SceneObject.AddComponent<Image>();
+        face.Sprite = AttackFaces.For(kind, kind == HandleButon.SHOT ? WeaponController.NameWeapon.PISTOL : WeaponController.NameWeapon.MELEE1);
         var button = root.SceneObject.AddComponent<ButtonHandleEvent>();
         button.typeHanle = kind;
+        var faces = root.SceneObject.AddComponent<AttackButtonFace>();
+        faces.face = face;
+        faces.faces = AttackFaces.Of(kind);
         var hint = Rect(world, root.Transform, "Key", new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(ButtonSize, 30f));
         var label = hint.SceneObject.AddComponent<Label>();
         label.Text = keyHint;
         label.FontSize = 22f;
         label.Color = Color.White;
+        label.OutlineColor = Palette.Outline;
         return button;
     }
 

@@ -14,14 +14,15 @@ namespace SkeletonStreet.Game.Content.Scenes;
 /// the icon tables, each made only while its world has none, or dropped by its own start-up), and one
 /// canvas holding, back to front, the town backdrop, the mission map, the top menu with the wallet
 /// display, the loading screen, the side panels' shared backdrop, the shop, wallet and achievements
-/// panels and the settings panel (the sandbox store's confirmation has a canvas of its own, above).
+/// panels, the settings panel and the quit question (the sandbox store's confirmation has a canvas of
+/// its own, above).
 /// <see cref="HomeManager"/> and <see cref="MapMenu"/> sit on the canvas, which stays active, so their
 /// first frames run on the scene's first frame whatever is shown.
 ///
 /// The canvas is a menu that holds the keyboard (the arrows navigate from the first press), and each
 /// side panel holds it in turn while open. Escape works the close button of the open panel: the shop's
 /// panels through the closer <see cref="ShopLayout.Build"/> makes, the settings panel through this
-/// scene's own. The saved music and sound switches are applied while the scene is built, before its
+/// scene's own; with no panel open it asks whether to quit (<see cref="QuitPrompt"/>). The saved music and sound switches are applied while the scene is built, before its
 /// first frame starts the home music, so a saved "off" holds from the start.
 /// </summary>
 public static class HomeScene
@@ -53,11 +54,12 @@ public static class HomeScene
         canvasObject.AddComponent<Canvas>().Modal = true;
         var home = canvasObject.AddComponent<HomeManager>();
         var map = canvasObject.AddComponent<MapMenu>();
+        var quit = canvasObject.AddComponent<QuitPrompt>();
         var canvas = canvasObject.Transform;
 
         HomeLayout.Backdrop(world, canvas);
-        home.mapMenu = HomeLayout.Map(world, canvas, map);
-        home.topMenu = HomeLayout.TopMenu(world, canvas, map);
+        home.mapMenu = MissionMapLayout.Build(world, canvas, map);
+        home.topMenu = HomeLayout.TopMenu(world, canvas, map, quit);
         (home.loadingBar, home.fullBar) = HomeLayout.LoadingScreen(world, canvas);
 
         map.shopPanel = HomeLayout.SidePanelBackdrop(world, canvas);
@@ -72,7 +74,9 @@ public static class HomeScene
         map.settingPanel = setting.SceneObject;
         canvasObject.AddComponent<BackKeyCloser>().closeButtons.Add(close);
         setting.LoadInfo();
+        QuitLayout.Build(world, canvas, quit);
         RestoredNotice(world, canvas);
+        NoticeLayout.Build(world);
     }
 
     /// <summary>When the save had to be restored from a backup at launch, the home screen says so.</summary>

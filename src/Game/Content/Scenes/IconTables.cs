@@ -46,6 +46,7 @@ public static class IconTables
         _ = Guns.Value;
         _ = Items.Value;
         _ = Currencies.Value;
+        AttackFaces.DrawAll();
     }
 
     private static Sprite[] HeroIcons()

@@ -31,6 +31,16 @@ public static class LevelLayout
 
     public const float KeyListSize = 20f;
 
+    /// <summary>Names of the buttons that work through layout listeners, not the interface's name dispatch.</summary>
+    public const string AskQuitButton = "AskQuit";
+    public const string CancelQuitButton = "CancelQuit";
+    public const string RetryButton = "Retry";
+
+    public const string QuitWarning = "Kills, coin and cash of this mission are not kept.";
+
+    public static readonly Vector2 QuitPromptSize = new(640f, 300f);
+    public static readonly Color PromptShade = new(10, 8, 16, 190);
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
     private static readonly Vector2 TopRight = new(1f, 1f);
@@ -41,8 +51,12 @@ public static class LevelLayout
     // them once drawn. Keyed by name and size, as one button name is shown at more than one size.
     private static readonly ConcurrentDictionary<(string Name, int Width, int Height, int HeaderHeight), Lazy<Sprite>> Faces = new();
 
-    // The header height a face key carries for a button, which has no header band.
+    // The header height a face key carries for a button, which has no header band, and for a HUD plate.
     private const int ButtonFace = -1;
+    private const int BackingFace = -2;
+
+    /// <summary>The dark plate behind a group of HUD figures.</summary>
+    public static readonly Color PlateColour = new(20, 16, 30, 200);
 
     public sealed record Panels(
         UIInterfaceScript Interface,
@@ -62,14 +76,16 @@ public static class LevelLayout
         var ui = root.AddComponent<UIInterfaceScript>();
 
         var hud = Hud(world, root.Transform);
-        var pause = PausePanel(world, root.Transform);
-        var result = ResultPanel(world, root.Transform);
+        // Drawn in this order: a pause taken during the mission banner shows above the banner.
         var (banner, label, shortInfo, longInfo) = Banner(world, root.Transform);
+        var pause = PausePanel(world, root.Transform, hud.GetComponent<GamePanel>()!);
+        var result = ResultPanel(world, root.Transform, ui);
         ui.gamePlayPanel = hud;
         ui.pausePanel = pause;
         ui.gameOverPanel = result;
         root.AddComponent<LevelShortcuts>();
         root.AddComponent<FocusPause>();
+        NoticeLayout.Build(world);
         return new Panels(ui, hud, pause, result, banner, label, shortInfo, longInfo);
     }
 
@@ -85,50 +101,101 @@ public static class LevelLayout
         panel.healthBar = healthFill.AddComponent<Image>();
         panel.healthBar.Color = HealthFill;
 
+        // Each group of figures sits on a dark plate and its numbers are outlined, so they read over
+        // street lamps and lit windows.
+        Plate(world, hud.Transform, "GunPlate", TopLeft, new Vector2(133f, -110f), new Vector2(234f, 100f));
         var gun = Place(world, hud.Transform, "GunIcon", TopLeft, new Vector2(70f, -110f), new Vector2(96f, 96f));
         panel.weapponIcon = Decor(gun);
         // The HUD keeps the icon while a blade is drawn, so the level starts showing the blade.
         panel.weapponIcon.Sprite = IconArt.Framed("icon-blade", WeaponArt.Knife());
-        panel.bulletTotalRemain = Caption(world, hud.Transform, "Bullets", TopLeft, new Vector2(170f, -110f), 30f);
+        panel.bulletTotalRemain = Figure(world, hud.Transform, "Bullets", TopLeft, new Vector2(188f, -110f), 30f, 116f);
 
-        var target = Place(world, hud.Transform, "TargetIcon", Top, new Vector2(-60f, -50f), new Vector2(72f, 72f));
+        Plate(world, hud.Transform, "TargetPlate", Top, new Vector2(0f, -50f), new Vector2(250f, 88f));
+        var target = Place(world, hud.Transform, "TargetIcon", Top, new Vector2(-75f, -50f), new Vector2(72f, 72f));
         panel.targetIcon = Decor(target);
-        panel.targetTotalRemain = Caption(world, hud.Transform, "TargetRemain", Top, new Vector2(50f, -50f), 34f);
+        panel.targetTotalRemain = Figure(world, hud.Transform, "TargetRemain", Top, new Vector2(50f, -50f), 34f, 150f);
 
-        var item = Place(world, hud.Transform, "ItemIcon", TopRight, new Vector2(-300f, -60f), new Vector2(80f, 80f));
+        // The boost item row, left to right: previous, the item with its uses in its corner, next, use.
+        Plate(world, hud.Transform, "ItemPlate", TopRight, new Vector2(-355f, -60f), new Vector2(232f, 96f));
+        var item = Place(world, hud.Transform, "ItemIcon", TopRight, new Vector2(-355f, -60f), new Vector2(80f, 80f));
         panel.itemIcon = Decor(item);
-        panel.itemTotalRemain = Caption(world, item.Transform, "ItemCount", new Vector2(1f, 0f), new Vector2(10f, 4f), 24f);
-        LayoutButton(world, hud.Transform, "ItemPrevious", "<", KeysOf(DesktopAction.PreviousItem), TopRight, new Vector2(-380f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
-        LayoutButton(world, hud.Transform, "ItemNext", ">", KeysOf(DesktopAction.NextItem), TopRight, new Vector2(-220f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
-        LayoutButton(world, hud.Transform, "UseItem", "Use", KeysOf(DesktopAction.UseItem), TopRight, new Vector2(-300f, -140f), new Vector2(110f, 50f), panel, nameof(GamePanel.UseItem), 0);
+        panel.itemTotalRemain = Figure(world, item.Transform, "ItemCount", new Vector2(1f, 0f), new Vector2(-32f, 14f), 26f, 60f);
+        panel.itemTotalRemain.HorizontalAlign = HorizontalAlign.Right;
+        LayoutButton(world, hud.Transform, "ItemPrevious", "<", KeysOf(DesktopAction.PreviousItem), TopRight, new Vector2(-435f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
+        LayoutButton(world, hud.Transform, "ItemNext", ">", KeysOf(DesktopAction.NextItem), TopRight, new Vector2(-275f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
+        LayoutButton(world, hud.Transform, "UseItem", "Use", KeysOf(DesktopAction.UseItem), TopRight, new Vector2(-182f, -60f), new Vector2(100f, 56f), panel, nameof(GamePanel.UseItem), 0);
         LayoutButton(world, hud.Transform, "SwapWeapon", "Swap", KeysOf(DesktopAction.SwapWeapon), TopLeft, new Vector2(70f, -200f), new Vector2(110f, 50f), panel, nameof(GamePanel.SwapWeapon), 0);
         NamedButton(world, hud.Transform, UIInterfaceScript.PauseButton, "II", KeysOf(DesktopAction.Pause), TopRight, new Vector2(-70f, -60f), new Vector2(80f, 80f));
 
-        ControlsLayout.Joystick(world, hud.Transform);
-        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, WeaponArt.Pistol(), KeysOf(DesktopAction.Shot));
-        ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, WeaponArt.Knife(), KeysOf(DesktopAction.Melee));
+        var joystick = ControlsLayout.Joystick(world, hud.Transform);
+        var shot = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, KeysOf(DesktopAction.Shot));
+        var melee = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, KeysOf(DesktopAction.Melee));
+        hud.AddComponent<OnScreenControls>().controls = [joystick.SceneObject, shot.SceneObject, melee.SceneObject];
+        TapHint(world, hud.Transform, shot);
         return hud;
+    }
+
+    /// <summary>The one-time "Tap J to fire" hint, under the goal, clear of the street; hidden until it is needed.</summary>
+    private static void TapHint(World world, Transform parent, ButtonHandleEvent shot)
+    {
+        var size = new Vector2(440f, 60f);
+        var hint = Place(world, parent, "TapHint", Top, new Vector2(0f, -150f), size);
+        hint.AddComponent<Image>().Sprite = Face("tap-hint", size, BackingFace);
+        var text = Caption(world, hint.Transform, "Text", Centre, Vector2.Zero, 30f, size.X - 20f);
+        text.Color = UiArt.Accent;
+        text.OutlineColor = Palette.Outline;
+        var component = parent.SceneObject.AddComponent<TapToFireHint>();
+        component.hint = hint;
+        component.text = text;
+        component.shotButton = shot;
+        hint.SetActive(false);
     }
 
     /// <summary>
     /// The pause panel: the mission's goal and progress, the player's current keys in two columns (the
-    /// panel fills them each time it opens), Resume and Quit.
+    /// panel fills them each time it opens), Resume, and Quit, which asks first.
     /// </summary>
-    private static SceneObject PausePanel(World world, Transform parent)
+    private static SceneObject PausePanel(World world, Transform parent, GamePanel gamePanel)
     {
         var pause = Dialog(world, parent, "PausePanel", "Paused", PauseSize);
+        HoldKeyboard(pause);
         var panel = pause.AddComponent<Game.Screens.PausePanel>();
+        panel.gamePanel = gamePanel;
         panel.missionText = Caption(world, pause.Transform, "MissionText", Centre, new Vector2(0f, 175f), 26f, 820f);
         panel.targetIcon = Decor(Place(world, pause.Transform, "TargetIcon", Centre, new Vector2(-60f, 110f), new Vector2(64f, 64f)));
-        panel.missionProgress = Caption(world, pause.Transform, "MissionProgress", Centre, new Vector2(50f, 110f), 32f);
+        // Left-aligned from just right of the icon, so "Time left 3:20" has room as well as "7/20".
+        panel.missionProgress = Caption(world, pause.Transform, "MissionProgress", Centre, new Vector2(170f, 110f), 32f, 360f);
+        panel.missionProgress.HorizontalAlign = HorizontalAlign.Left;
         var keys = Caption(world, pause.Transform, "KeysTitle", Centre, new Vector2(0f, 52f), 22f, 820f);
         keys.Text = "Keys";
         keys.Color = UiArt.Accent;
         panel.controlsLeft = KeyColumn(world, pause.Transform, "ControlsLeft", -200f);
         panel.controlsRight = KeyColumn(world, pause.Transform, "ControlsRight", 220f);
         NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-130f, -205f), new Vector2(220f, 70f));
-        NamedButton(world, pause.Transform, UIInterfaceScript.QuitButton, "Quit", "Q", Centre, new Vector2(130f, -205f), new Vector2(220f, 70f));
+        NamedButton(world, pause.Transform, AskQuitButton, "Quit", "Q", Centre, new Vector2(130f, -205f), new Vector2(220f, 70f))
+            .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.AskQuit));
+        panel.quitPrompt = QuitPrompt(world, pause.Transform, panel);
         return pause;
+    }
+
+    /// <summary>
+    /// "Quit the mission?" over the whole pause panel, which it shades and keeps from being pressed: the
+    /// interface's "Quit" (Enter) leaves, Cancel (the pause keys) goes back to the panel.
+    /// </summary>
+    private static SceneObject QuitPrompt(World world, Transform pause, Game.Screens.PausePanel panel)
+    {
+        var prompt = Stretch(world, pause, "QuitPrompt");
+        prompt.AddComponent<Image>().Color = PromptShade;
+        // While it is open the arrows, d-pad and A work its two buttons only.
+        HoldKeyboard(prompt);
+        var box = Dialog(world, prompt.Transform, "QuitDialog", "Quit the mission?", QuitPromptSize);
+        box.SetActive(true);
+        Caption(world, box.Transform, "Warning", Centre, new Vector2(0f, 20f), 24f, QuitPromptSize.X - 60f).Text = QuitWarning;
+        NamedButton(world, box.Transform, UIInterfaceScript.QuitButton, "Quit", "Enter", Centre, new Vector2(-130f, -80f), new Vector2(220f, 70f));
+        NamedButton(world, box.Transform, CancelQuitButton, "Cancel", KeysOf(DesktopAction.Pause), Centre, new Vector2(130f, -80f), new Vector2(220f, 70f))
+            .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CancelQuit));
+        prompt.SetActive(false);
+        return prompt;
     }
 
     /// <summary>One column of "Action: keys" lines, top-aligned under the keys title.</summary>
@@ -142,9 +209,10 @@ public static class LevelLayout
         return label;
     }
 
-    private static SceneObject ResultPanel(World world, Transform parent)
+    private static SceneObject ResultPanel(World world, Transform parent, UIInterfaceScript ui)
     {
         var result = Dialog(world, parent, "GameOverPanel", "Result", new Vector2(640f, 480f));
+        HoldKeyboard(result);
         var over = result.AddComponent<GameOver>();
         over.resultMessage = Caption(world, result.Transform, "ResultMessage", Centre, new Vector2(0f, 120f), 36f, 560f);
         over.resultMessage.Text = "Mission Failed";
@@ -155,7 +223,12 @@ public static class LevelLayout
         Row(world, result.Transform, "Skeletons", IconArt.Skull("result-zombie", false), new Vector2(60f, 60f), out over.zombieValue);
         Row(world, result.Transform, "Coin", IconArt.Coin(), new Vector2(60f, 0f), out over.coinValue);
         Row(world, result.Transform, "Cash", IconArt.Cash(), new Vector2(60f, -60f), out over.cashValue);
-        NamedButton(world, result.Transform, UIInterfaceScript.QuitButton, "Continue", "Enter", Centre, new Vector2(0f, -170f), new Vector2(260f, 70f));
+        var retry = NamedButton(world, result.Transform, RetryButton, "Retry", "R", Centre, new Vector2(-145f, -170f), new Vector2(260f, 70f));
+        retry.OnClick.AddLayoutListener(ui, nameof(UIInterfaceScript.RetryGame));
+        over.retryButton = retry.SceneObject;
+        over.retryButton.SetActive(false);
+        over.continueButton = NamedButton(world, result.Transform, UIInterfaceScript.QuitButton, "Continue", "Enter", Centre, new Vector2(0f, -170f),
+            new Vector2(260f, 70f)).GetComponent<UiRect>();
         return result;
     }
 
@@ -197,6 +270,11 @@ public static class LevelLayout
         Caption(world, face.Transform, "Caption", Centre, new Vector2(0f, 6f), MathF.Min(30f, size.Y * 0.45f)).Text = caption;
         var hint = Caption(world, face.Transform, "Key", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f);
         hint.Text = key;
+        var frame = PanelStyle.Picture(world, face.Transform, "Frame", PanelStyle.SelectionFrame(size), Centre, Vector2.Zero, size);
+        frame.Enabled = false;
+        var selection = face.AddComponent<SelectionFrame>();
+        selection.button = button;
+        selection.frame = frame;
         return button;
     }
 
@@ -209,13 +287,33 @@ public static class LevelLayout
         button.OnClick.AddLayoutListener(target, operation, argument);
     }
 
+    /// <summary>
+    /// Makes a panel a modal canvas: while it is open the arrows, the d-pad and the stick move the
+    /// selection among its buttons from the first press, and the HUD's buttons are out of reach.
+    /// </summary>
+    private static void HoldKeyboard(SceneObject panel) => panel.AddComponent<Canvas>().Modal = true;
+
     private static Sprite Face(string name, Vector2 size, int headerHeight) =>
         Faces.GetOrAdd((name, (int)size.X, (int)size.Y, headerHeight), static key => new Lazy<Sprite>(() => DrawFace(key))).Value;
 
-    private static Sprite DrawFace((string Name, int Width, int Height, int HeaderHeight) key) =>
-        key.HeaderHeight == ButtonFace
-            ? UiArt.ButtonSprite(key.Name, key.Width, key.Height, UiArt.Calm)
-            : UiArt.PanelSprite(key.Name, key.Width, key.Height, PanelBody, PanelHeader, key.HeaderHeight);
+    private static Sprite DrawFace((string Name, int Width, int Height, int HeaderHeight) key) => key.HeaderHeight switch
+    {
+        ButtonFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, UiArt.Calm),
+        BackingFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, PlateColour),
+        _ => UiArt.PanelSprite(key.Name, key.Width, key.Height, PanelBody, PanelHeader, key.HeaderHeight),
+    };
+
+    private static void Plate(World world, Transform parent, string name, Vector2 anchor, Vector2 at, Vector2 size) =>
+        Decor(Place(world, parent, name, anchor, at, size)).Sprite = Face("hud-" + name, size, BackingFace);
+
+    /// <summary>A HUD number: left-aligned from its rectangle's left edge, outlined.</summary>
+    private static Label Figure(World world, Transform parent, string name, Vector2 anchor, Vector2 at, float size, float width)
+    {
+        var label = Caption(world, parent, name, anchor, at, size, width);
+        label.HorizontalAlign = HorizontalAlign.Left;
+        label.OutlineColor = Palette.Outline;
+        return label;
+    }
 
     private static Label Caption(World world, Transform parent, string name, Vector2 anchor, Vector2 at, float size, float width = 200f)
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
@@ -15,9 +14,9 @@ namespace SkeletonStreet.Game.Content.Screens;
 
 /// <summary>
 /// The home screen's own layouts on the 1280 × 720 reference canvas, in the look of
-/// <see cref="PanelStyle"/>: the night-town backdrop, the mission map (six groups of three, left to
-/// right, on a road through the eighteen missions, each mission a card that starts it), the top menu,
-/// the loading screen with its bar, and the settings panel with the music and sound switches. Each
+/// <see cref="PanelStyle"/>: the night-town backdrop behind the loading screen, the top menu, the
+/// loading screen with its bar, and the settings panel with its pages (the mission map is
+/// <see cref="MissionMapLayout"/>'s). Each
 /// method builds one object under the given parent and returns what the screen components need;
 /// buttons are wired by operation name to <see cref="MapMenu"/> and <see cref="Setting"/>. Pictures
 /// are drawn once per process and shared by every world. Built once per scene load.
@@ -27,22 +26,21 @@ public static class HomeLayout
     public const float TopBarHeight = 88f;
     public const float MenuTitleSize = 24f;
     public const float LoadingTitleSize = 64f;
-    public const float CardTitleSize = 24f;
-    public const float CardTextSize = 16f;
     public const float HintSize = 18f;
 
-    /// <summary>Centre x of the first mission group and the distance between groups.</summary>
-    public const float FirstColumnX = 114f;
+    public static readonly Vector2 MenuButtonSize = new(136f, 64f);
 
-    public const float ColumnStep = 210f;
+    /// <summary>Left edge of the top bar's first button and the gap between its buttons.</summary>
+    public const float MenuButtonsX = 176f;
 
-    public const float ColumnTitleY = 598f;
+    public const float MenuButtonGap = 8f;
 
-    public static readonly Vector2 CardSize = new(184f, 124f);
-    public static readonly Vector2 CardIconSize = new(40f, 40f);
-    public static readonly Vector2 MenuButtonSize = new(140f, 64f);
-    public static readonly Vector2 PlayButtonSize = new(240f, 84f);
-    public static readonly Vector2 SettingsSize = new(1000f, 620f);
+    /// <summary>The top bar's button that asks whether to quit the game.</summary>
+    public const string QuitCaption = "Quit";
+    public static readonly Vector2 SettingsSize = new(1000f, 600f);
+
+    /// <summary>How far the settings panel stands below the screen's centre: in the middle of the room under the top bar.</summary>
+    public const float SettingsOffsetY = -TopBarHeight / 2f;
     public static readonly Vector2 TabSize = new(200f, 56f);
     public static readonly Vector2 PageSize = new(936f, 390f);
     public static readonly Vector2 KnobSize = new(30f, 40f);
@@ -50,17 +48,21 @@ public static class HomeLayout
     public static readonly Vector2 KeySlotSize = new(112f, 48f);
     public static readonly Vector2 ChoiceButtonSize = new(160f, 48f);
     public static readonly Vector2 ResetButtonSize = new(250f, 48f);
+    public static readonly Vector2 DeviceButtonSize = new(210f, 48f);
+
+    /// <summary>Width of the Keys page's two-line hint, left of the device switch.</summary>
+    public const float KeysHintWidth = 420f;
     public static readonly Vector2 PromptSize = new(620f, 240f);
 
     /// <summary>The settings panel's pages, in the order of their buttons (keys 1 to 4).</summary>
     public static readonly string[] PageNames = ["Sound", "Controls", "Keys", "Data"];
 
     /// <summary>Centre y of the page buttons, of the pages and of the close button, from the panel's centre.</summary>
-    public const float TabY = 218f;
+    public const float TabY = 212f;
 
-    public const float PageY = -8f;
+    public const float PageY = -20f;
 
-    public const float CloseY = -264f;
+    public const float CloseY = -254f;
 
     public const float VolumeSliderWidth = 360f;
     public const float SliderHeight = 28f;
@@ -75,14 +77,20 @@ public static class HomeLayout
     public static readonly Vector2 SwitchButtonSize = new(180f, 90f);
     public static readonly Vector2 BarSize = new(720f, 36f);
 
-    /// <summary>What the hint line under the map says about the keyboard.</summary>
-    public const string KeyboardHint = "Tab / arrows: choose    Enter: press    Esc: close";
+    /// <summary>What the hint line under the map says about the keyboard and the pad.</summary>
+    public const string KeyboardHint = "Arrows / d-pad: choose    Enter / A: press    Esc / B: close / quit";
 
     /// <summary>The settings panel's close button, the one Escape works.</summary>
     public const string CloseName = "Close";
 
     private const string LoadingText = "Loading...";
+
+    /// <summary>The loading screen's one hint: a press skips the rest of the bar.</summary>
+    public const string SkipHint = "Press any key to skip";
     public const string GameTitle = "SKELETON STREET";
+
+    /// <summary>The title as the top bar shows it, on two lines, so four buttons fit beside it.</summary>
+    private const string BarTitle = "SKELETON\nSTREET";
 
     /// <summary>Heights above the screen's centre of the loading screen's title, caption and bar, and the bar's frame margin.</summary>
     public const float LoadingTitleY = 170f;
@@ -93,26 +101,17 @@ public static class HomeLayout
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     private static readonly Vector2 BottomRight = new(1f, 0f);
 
-    /// <summary>Centre y of the map's top, middle and bottom row.</summary>
-    private static readonly float[] RowY = [505f, 365f, 225f];
-
     public static readonly Color SkyTop = new(22, 18, 40);
     public static readonly Color SkyBottom = new(70, 46, 86);
     private static readonly Color Skyline = new(34, 28, 48);
     private static readonly Color Lit = new(236, 196, 112);
     private static readonly Color Moon = new(236, 230, 204);
-    private static readonly Color Road = new(150, 128, 96);
-    private static readonly Color SlotColour = new(40, 34, 56, 240);
 
     // The backdrop and the road are drawn at half the canvas's size and stretched.
     private const int BackdropScale = 2;
 
-    /// <summary>Half the road's width, in the road picture's pixels.</summary>
-    private const float RoadRadius = 7f;
-
     private static readonly Lazy<Sprite> SkySprite = new(DrawSky);
     private static readonly Lazy<Sprite> TownSprite = new(DrawTown);
-    private static readonly Lazy<Sprite> RoadSprite = new(DrawRoad);
     private static readonly Lazy<Sprite> OnSwitch = new(() => DrawSwitch(true));
     private static readonly Lazy<Sprite> OffSwitch = new(() => DrawSwitch(false));
     private static readonly Lazy<Sprite[]> HeroHeads = new(DrawHeads);
@@ -131,7 +130,6 @@ public static class HomeLayout
     {
         _ = SkySprite.Value;
         _ = TownSprite.Value;
-        _ = RoadSprite.Value;
         _ = OnSwitch.Value;
         _ = OffSwitch.Value;
         _ = HeroHeads.Value;
@@ -139,19 +137,6 @@ public static class HomeLayout
 
     /// <summary>The switch picture for "off": a grey track, the knob on the left.</summary>
     public static Sprite SwitchOff => OffSwitch.Value;
-
-    /// <summary>
-    /// Where the card of mission <paramref name="mission"/> (1 to 18) sits: one column per group, left to
-    /// right, the missions going down the first column, up the second and so on, so the road winds from
-    /// each mission to the next one beside it.
-    /// </summary>
-    public static Vector2 CardCentre(int mission)
-    {
-        var group = (mission - 1) / MapMenu.GroupSize;
-        var place = (mission - 1) % MapMenu.GroupSize;
-        var row = group % 2 == 0 ? place : MapMenu.GroupSize - 1 - place;
-        return new Vector2(FirstColumnX + group * ColumnStep, RowY[row]);
-    }
 
     /// <summary>The sky and the town, behind everything; it takes no touches.</summary>
     public static SceneObject Backdrop(World world, Transform canvas)
@@ -163,66 +148,40 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// The mission map (hidden; the home screen shows it): the road through the missions, a card per
-    /// mission, hidden until the map shows the playable ones, each wired to
-    /// <see cref="MapMenu.LoadMissionInfo"/> with its number, the place each card leaves when hidden,
-    /// the group titles, the keyboard hint and the Play button. Fills <see cref="MapMenu.missionElement"/>.
+    /// The top menu (hidden; the home screen shows it): the bar with the title and the Shop, Awards,
+    /// Settings and Quit buttons; Quit asks <paramref name="quit"/>'s question. The wallet display goes
+    /// in its top-right corner (see <see cref="ShopLayout"/>).
     /// </summary>
-    public static SceneObject Map(World world, Transform canvas, MapMenu map)
-    {
-        var root = Stretch(world, canvas, "MapMenu");
-        var t = root.Transform;
-        Picture(world, t, "Road", RoadSprite.Value);
-        for (var first = 1; first <= MapMenu.MissionCount; first += MapMenu.GroupSize)
-        {
-            var last = first + MapMenu.GroupSize - 1;
-            PanelStyle.Text(world, t, "Group" + Number(first), "Missions " + Number(first) + "-" + Number(last), Vector2.Zero,
-                new Vector2(CardCentre(first).X, ColumnTitleY), new Vector2(CardSize.X, 32f), PanelStyle.BodySize, HorizontalAlign.Center,
-                PanelStyle.Highlight, PanelStyle.Middle);
-        }
-        var record = new MissionData();
-        map.missionElement = new SceneObject?[MapMenu.MissionCount];
-        for (var mission = 1; mission <= MapMenu.MissionCount; mission++)
-        {
-            Slot(world, t, mission);
-            record.LoadMissionByID(mission);
-            var card = Card(world, t, mission, record);
-            card.OnClick.AddLayoutListener(map, nameof(MapMenu.LoadMissionInfo), mission);
-            card.SceneObject.SetActive(false);
-            map.missionElement[mission - 1] = card.SceneObject;
-        }
-        PanelStyle.Text(world, t, "KeyboardHint", KeyboardHint, new Vector2(0.5f, 0f), new Vector2(-110f, 36f), new Vector2(760f, 30f),
-            HintSize, HorizontalAlign.Center, PanelStyle.SoftInk);
-        var play = PanelStyle.Button(world, t, "Play", "Play", new Vector2(1f, 0f), new Vector2(-24f, 20f), PlayButtonSize,
-            PanelStyle.Primary, Key.P);
-        play.OnClick.AddLayoutListener(map, nameof(MapMenu.Play));
-        root.SetActive(false);
-        return root;
-    }
-
-    /// <summary>
-    /// The top menu (hidden; the home screen shows it): the bar with the title and the Shop, Awards and
-    /// Settings buttons. The wallet display goes in its top-right corner (see <see cref="ShopLayout"/>).
-    /// </summary>
-    public static SceneObject TopMenu(World world, Transform canvas, MapMenu map)
+    public static SceneObject TopMenu(World world, Transform canvas, MapMenu map, QuitPrompt quit)
     {
         var root = Stretch(world, canvas, "TopMenu");
         var t = root.Transform;
         PanelStyle.Inset(world, t, "Bar", PanelStyle.Top, Vector2.Zero, new Vector2(Canvas.DefaultReferenceResolution.X, TopBarHeight));
-        PanelStyle.Text(world, t, "Title", GameTitle, PanelStyle.TopLeft, new Vector2(24f, -14f), new Vector2(280f, 60f), MenuTitleSize,
+        PanelStyle.Text(world, t, "Title", BarTitle, PanelStyle.TopLeft, new Vector2(24f, -14f), new Vector2(150f, 60f), MenuTitleSize,
             HorizontalAlign.Left, PanelStyle.Highlight);
-        (string Caption, Key Key, string Operation)[] buttons =
+        (string Caption, Key Key, Component Target, string Operation)[] buttons =
         [
-            ("Shop", Key.S, nameof(MapMenu.ShopButton)),
-            ("Awards", Key.A, nameof(MapMenu.OpenAchievement)),
-            ("Settings", Key.O, nameof(MapMenu.OpenSetting)),
+            ("Shop", Key.S, map, nameof(MapMenu.ShopButton)),
+            ("Awards", Key.A, map, nameof(MapMenu.OpenAchievement)),
+            ("Settings", Key.O, map, nameof(MapMenu.OpenSetting)),
+            (QuitCaption, Key.None, quit, nameof(QuitPrompt.Ask)),
         ];
         for (var i = 0; i < buttons.Length; i++)
         {
-            var (caption, key, operation) = buttons[i];
+            var (caption, key, target, operation) = buttons[i];
+            var quitting = caption == QuitCaption;
             var button = PanelStyle.Button(world, t, caption, caption, PanelStyle.TopLeft,
-                new Vector2(300f + i * (MenuButtonSize.X + 10f), -12f), MenuButtonSize, PanelStyle.Neutral, key);
-            button.OnClick.AddLayoutListener(map, operation);
+                new Vector2(MenuButtonsX + i * (MenuButtonSize.X + MenuButtonGap), -12f), MenuButtonSize,
+                quitting ? PanelStyle.Close : PanelStyle.Neutral, key, quitting ? PanelStyle.KeyName(Key.Escape) : null);
+            button.OnClick.AddLayoutListener(target, operation);
+            if (operation == nameof(MapMenu.OpenAchievement))
+            {
+                MissionMapLayout.AwardsBadge(world, button, map);
+            }
+            if (quitting)
+            {
+                quit.quitButton = button;
+            }
         }
         root.SetActive(false);
         return root;
@@ -230,7 +189,7 @@ public static class HomeLayout
 
     /// <summary>
     /// The loading screen (hidden; the home screen shows it on the first entry): the title, the four
-    /// heroes and the bar, empty. Returns its root and the bar's fill.
+    /// heroes, the bar, empty, and the line that says a press skips it. Returns its root and the bar's fill.
     /// </summary>
     public static (SceneObject Root, Image Bar) LoadingScreen(World world, Transform canvas)
     {
@@ -254,7 +213,7 @@ public static class HomeLayout
         fill.Color = PanelStyle.Highlight;
         fill.FillAmount = 0f;
         fill.RaycastTarget = false;
-        PanelStyle.Text(world, t, "KeyboardHint", KeyboardHint, PanelStyle.Middle, new Vector2(0f, -200f), new Vector2(760f, 30f),
+        PanelStyle.Text(world, t, "SkipHint", SkipHint, PanelStyle.Middle, new Vector2(0f, -200f), new Vector2(760f, 30f),
             HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
         root.SetActive(false);
         return (root, fill);
@@ -277,8 +236,9 @@ public static class HomeLayout
     /// (keys 1 to 4), the open page and the close button. Sound: the music and sound rows (label, the
     /// switch button with its picture and key, the volume slider and its percent, the "On" / "Off"
     /// caption) and the line that says when audio is unavailable. Controls: the attack buttons, the
-    /// focus pause, vsync and the stick's dead zone. Keys: every action's two key slots, the conflict
-    /// question and the reset button, with the modal prompt that waits for a key. Data: where the save
+    /// focus pause, vsync and the stick's dead zone. Keys: every action's two key slots (or pad button
+    /// slots), the conflict question, the device switch and the reset button, with the modal prompt that
+    /// waits for a key or button. Data: where the save
     /// and the log are. M and N press the switches; Escape works the close button through the screen's
     /// <see cref="BackKeyCloser"/>. It holds the keyboard while open.
     /// </summary>
@@ -292,7 +252,7 @@ public static class HomeLayout
         setting._offState = SwitchOff;
         setting._tabIdle = PanelStyle.ButtonFace(TabSize, PanelStyle.TabIdle);
         setting._tabOpen = PanelStyle.ButtonFace(TabSize, PanelStyle.TabFocus);
-        var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS");
+        var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS", offset: new Vector2(0f, SettingsOffsetY));
         var t = panel.Transform;
         setting.pages = new SceneObject?[PageNames.Length];
         setting.pageTabs = new Image?[PageNames.Length];
@@ -318,9 +278,11 @@ public static class HomeLayout
     private static void SoundPage(World world, Transform page, Setting setting)
     {
         (setting.musicIcon, setting.musicSlider, setting.musicVolumeText) =
-            SwitchRow(world, page, setting, Setting.MusicEntry, "Music", Key.M, nameof(Setting.ToggleMusic), nameof(Setting.SetMusicVolume), 120f);
+            SwitchRow(world, page, setting, Setting.MusicEntry, "Music", Key.M, nameof(Setting.ToggleMusic), nameof(Setting.SetMusicVolume),
+                nameof(Setting.StoreMusicVolume), 120f);
         (setting.soundIcon, setting.soundSlider, setting.soundVolumeText) =
-            SwitchRow(world, page, setting, Setting.SoundEntry, "Sound", Key.N, nameof(Setting.ToggleSound), nameof(Setting.SetSoundVolume), 0f);
+            SwitchRow(world, page, setting, Setting.SoundEntry, "Sound", Key.N, nameof(Setting.ToggleSound), nameof(Setting.SetSoundVolume),
+                nameof(Setting.StoreSoundVolume), 0f);
         setting.audioStatus = PanelStyle.Text(world, page, "AudioStatus", "", PanelStyle.Middle, new Vector2(0f, -100f),
             new Vector2(PageSize.X, 40f), PanelStyle.CaptionSize, HorizontalAlign.Center, Warning, PanelStyle.Middle);
         PanelStyle.Text(world, page, "Hint", "Left / Right on a slider: volume", PanelStyle.Middle, new Vector2(0f, -160f),
@@ -328,7 +290,7 @@ public static class HomeLayout
     }
 
     private static (Image Icon, Slider Slider, Label Percent) SwitchRow(World world, Transform page, Setting setting, int entry, string caption,
-        Key key, string toggleOperation, string volumeOperation, float y)
+        Key key, string toggleOperation, string volumeOperation, string storeOperation, float y)
     {
         var row = PanelStyle.Inset(world, page, caption + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, 100f),
             PanelStyle.Middle);
@@ -340,6 +302,7 @@ public static class HomeLayout
         var icon = PanelStyle.Picture(world, toggle.Transform, "Switch", SwitchOn, PanelStyle.Top, new Vector2(0f, -6f), SwitchSize);
         var slider = SliderControl(world, t, caption + "Volume", new Vector2(380f, 0f), 0f, Setting.FullVolume, 10f);
         slider.OnValueChanged.AddLayoutListener(setting, volumeOperation);
+        slider.OnValueCommitted.AddLayoutListener(setting, storeOperation);
         var percent = PanelStyle.Text(world, t, "Percent", "", PanelStyle.Left, new Vector2(380f + VolumeSliderWidth + 20f, 0f),
             new Vector2(90f, 44f), PanelStyle.CaptionSize, HorizontalAlign.Right);
 
@@ -388,28 +351,34 @@ public static class HomeLayout
     private static void ControlsPage(World world, Transform page)
     {
         var options = page.SceneObject.AddComponent<ControlOptions>();
-        options.attackModeText = OptionRow(world, page, options, "Attack buttons", "T", Key.T, nameof(ControlOptions.ToggleAttackMode), 150f);
+        // Five rows share the page: a little lower and closer than the other pages' rows.
+        const float rowHeight = 66f;
+        const float rowStep = 72f;
+        options.attackModeText = OptionRow(world, page, options, "Attack buttons", "T", Key.T, nameof(ControlOptions.ToggleAttackMode), 160f, rowHeight);
+        options.onScreenControlsText = OptionRow(world, page, options, "On-screen controls", "C", Key.C,
+            nameof(ControlOptions.CycleOnScreenControls), 160f - rowStep, rowHeight);
         options.focusPauseText = OptionRow(world, page, options, "Pause when the window loses focus", "F", Key.F,
-            nameof(ControlOptions.TogglePauseOnFocusLoss), 60f);
-        options.vsyncText = OptionRow(world, page, options, "Vsync (F10)", "V", Key.V, nameof(ControlOptions.ToggleVSync), -30f);
-        var row = PanelStyle.Inset(world, page, "DeadZoneRow", PanelStyle.Middle, new Vector2(0f, -120f), new Vector2(PageSize.X, OptionRowHeight),
+            nameof(ControlOptions.TogglePauseOnFocusLoss), 160f - 2 * rowStep, rowHeight);
+        options.vsyncText = OptionRow(world, page, options, "Vsync (F10)", "V", Key.V, nameof(ControlOptions.ToggleVSync), 160f - 3 * rowStep, rowHeight);
+        var row = PanelStyle.Inset(world, page, "DeadZoneRow", PanelStyle.Middle, new Vector2(0f, 160f - 4 * rowStep), new Vector2(PageSize.X, rowHeight),
             PanelStyle.Middle);
         PanelStyle.Text(world, row.Transform, "Label", "Gamepad stick dead zone", PanelStyle.Left, new Vector2(28f, 0f), new Vector2(420f, 44f),
             PanelStyle.CaptionSize);
         options.deadZoneSlider = SliderControl(world, row.Transform, "DeadZone", new Vector2(440f, 0f),
             DesktopSettings.MinimumStickDeadZonePercent, DesktopSettings.MaximumStickDeadZonePercent, 5f);
         options.deadZoneSlider.OnValueChanged.AddLayoutListener(options, nameof(ControlOptions.SetDeadZone));
+        options.deadZoneSlider.OnValueCommitted.AddLayoutListener(options, nameof(ControlOptions.StoreDeadZone));
         options.deadZoneText = PanelStyle.Text(world, row.Transform, "Percent", "", PanelStyle.Right, new Vector2(-28f, 0f), new Vector2(100f, 44f),
             PanelStyle.CaptionSize, HorizontalAlign.Right, PanelStyle.Highlight);
         PanelStyle.Text(world, page, "Hint", "Toggle: one press of SHOT or MELEE starts attacking, the next stops", PanelStyle.Middle,
-            new Vector2(0f, -180f), new Vector2(PageSize.X, 30f), HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
+            new Vector2(0f, -178f), new Vector2(PageSize.X, 30f), HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
     }
 
     /// <summary>A row with a label, a button that switches the option, and the option's state on the right.</summary>
     private static Label OptionRow(World world, Transform page, ControlOptions options, string caption, string name, Key key, string operation,
-        float y)
+        float y, float height = OptionRowHeight)
     {
-        var row = PanelStyle.Inset(world, page, name + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, OptionRowHeight),
+        var row = PanelStyle.Inset(world, page, name + "Row", PanelStyle.Middle, new Vector2(0f, y), new Vector2(PageSize.X, height),
             PanelStyle.Middle);
         var t = row.Transform;
         PanelStyle.Text(world, t, "Label", caption, PanelStyle.Left, new Vector2(28f, 0f), new Vector2(520f, 44f), PanelStyle.CaptionSize);
@@ -421,8 +390,9 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// Every action in two columns with its two key slots, the keep-or-swap row and the reset button;
-    /// the prompt goes on <paramref name="overlay"/>, above the whole panel, so it holds the keyboard.
+    /// Every action in two columns with its two slots (keys, or pad buttons after the device switch), the
+    /// keep-or-swap row and the reset button; the prompt, with its cancel and clear buttons, goes on
+    /// <paramref name="overlay"/>, above the whole panel, so it holds the keyboard.
     /// </summary>
     private static void KeysPage(World world, Transform page, Transform overlay)
     {
@@ -453,9 +423,17 @@ public static class HomeLayout
             }
         }
 
-        // The bottom line: the hint, or while a new conflict waits the question in its place; reset on the right.
-        keys.hint = PanelStyle.Text(world, page, "Hint", "Press a key slot, then the new key. Pad buttons stay as they are.", BottomLeft,
-            new Vector2(12f, 8f), new Vector2(640f, 40f), HintSize, HorizontalAlign.Left, PanelStyle.SoftInk).SceneObject;
+        // The bottom line: the hint and the device switch, or while a new conflict waits the question in
+        // their place; reset on the right.
+        var hint = PanelStyle.Text(world, page, "Hint", "", BottomLeft, new Vector2(12f, 4f), new Vector2(KeysHintWidth, 48f), HintSize,
+            HorizontalAlign.Left, PanelStyle.SoftInk);
+        keys.hint = hint.SceneObject;
+        keys.hintText = hint;
+        var device = PanelStyle.Button(world, page, "Device", "", BottomLeft, new Vector2(KeysHintWidth + 22f, 4f), DeviceButtonSize,
+            PanelStyle.Neutral);
+        device.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.ToggleDevice));
+        keys.deviceButton = device.SceneObject;
+        keys.deviceText = device.Transform.Find(ShopItem.EquipTextName)?.SceneObject.GetComponent<Label>();
         var conflict = PanelStyle.Rect(world, page, "Conflict", BottomLeft, new Vector2(0f, 4f), new Vector2(650f, ChoiceButtonSize.Y)).SceneObject;
         keys.conflictText = PanelStyle.Text(world, conflict.Transform, "Text", "", PanelStyle.Left, new Vector2(12f, 0f), new Vector2(310f, 48f),
             HintSize, HorizontalAlign.Left, Warning);
@@ -470,16 +448,20 @@ public static class HomeLayout
             PanelStyle.Neutral).OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.ResetBindings));
 
         var prompt = PanelStyle.Dim(world, overlay, "KeyPrompt").SceneObject;
-        var box = PanelStyle.Panel(world, prompt.Transform, "Panel", PromptSize, "NEW KEY");
+        var box = PanelStyle.Panel(world, prompt.Transform, "Panel", PromptSize, "REBIND");
         keys.promptText = PanelStyle.Text(world, box.Transform, "Text", "", PanelStyle.Middle, new Vector2(0f, 20f), new Vector2(PromptSize.X - 40f, 44f),
             PanelStyle.CaptionSize, HorizontalAlign.Center, PanelStyle.Ink, PanelStyle.Middle);
         keys.promptNotice = PanelStyle.Text(world, box.Transform, "Notice", "", PanelStyle.Middle, new Vector2(0f, -30f),
             new Vector2(PromptSize.X - 40f, 30f), HintSize, HorizontalAlign.Center, Warning, PanelStyle.Middle);
-        var cancel = PanelStyle.Button(world, box.Transform, "Cancel", "Cancel", PanelStyle.Bottom, new Vector2(0f, 16f), ChoiceButtonSize,
+        var cancel = PanelStyle.Button(world, box.Transform, "Cancel", "Cancel", PanelStyle.Bottom, new Vector2(-90f, 16f), ChoiceButtonSize,
             PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape));
-        // Mouse only: the keyboard's keys all go to the slot while the prompt waits.
+        var clear = PanelStyle.Button(world, box.Transform, "Clear", "Clear", PanelStyle.Bottom, new Vector2(90f, 16f), ChoiceButtonSize,
+            PanelStyle.Neutral, keyHint: "Del");
+        // Mouse only: the keyboard's keys and the pad's buttons all go to the slot while the prompt waits.
         cancel.Navigable = false;
+        clear.Navigable = false;
         cancel.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.CancelRebind));
+        clear.OnClick.AddLayoutListener(keys, nameof(KeyBindingsPage.ClearSlot));
         prompt.SetActive(false);
         keys.prompt = prompt;
     }
@@ -503,59 +485,6 @@ public static class HomeLayout
         var label = PanelStyle.Text(world, page, name, "", PanelStyle.TopLeft, new Vector2(12f, y), new Vector2(PageSize.X - 24f, 80f), PathSize);
         label.VerticalAlign = VerticalAlign.Top;
         return label;
-    }
-
-    /// <summary>The dim outline that marks a mission's place while its card is hidden.</summary>
-    private static void Slot(World world, Transform map, int mission)
-    {
-        var slot = PanelStyle.Picture(world, map, "Slot" + Number(mission), PanelStyle.ButtonFace(CardSize, SlotColour), Vector2.Zero,
-            CardCentre(mission), CardSize, PanelStyle.Middle);
-        PanelStyle.Text(world, slot.Transform, "Number", Number(mission), PanelStyle.Middle, Vector2.Zero, CardSize, PanelStyle.TitleSize,
-            HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
-    }
-
-    /// <summary>A mission's card: its number, its goal icon and its one-line goal, wrapped.</summary>
-    private static Button Card(World world, Transform map, int mission, MissionData record)
-    {
-        var button = PanelStyle.Button(world, map, "Mission" + Number(mission), "", Vector2.Zero, CardCentre(mission), CardSize,
-            PanelStyle.Neutral, pivot: PanelStyle.Middle);
-        var t = button.Transform;
-        PanelStyle.Picture(world, t, "Icon", MisionSprite.Instance?.GetMissionIcon(record.targetName), PanelStyle.TopLeft,
-            new Vector2(10f, -8f), CardIconSize);
-        PanelStyle.Text(world, t, "Title", "Mission " + Number(mission), PanelStyle.TopLeft, new Vector2(58f, -8f),
-            new Vector2(CardSize.X - 66f, CardIconSize.Y), CardTitleSize, HorizontalAlign.Left, PanelStyle.Ink);
-        PanelStyle.Text(world, t, "Goal", Wrap(record.shortDescription.Trim(), CardTextSize, CardSize.X - 20f), PanelStyle.Top,
-            new Vector2(0f, -(CardIconSize.Y + 14f)), new Vector2(CardSize.X - 20f, CardSize.Y - CardIconSize.Y - 22f), CardTextSize,
-            HorizontalAlign.Center, PanelStyle.Ink);
-        return button;
-    }
-
-    /// <summary>
-    /// Breaks <paramref name="text"/> at spaces into lines that fit <paramref name="width"/> canvas units
-    /// at <paramref name="fontSize"/>, by the built-in font's width; a word longer than a line keeps a
-    /// line to itself.
-    /// </summary>
-    private static string Wrap(string text, float fontSize, float width)
-    {
-        var perLine = Math.Max(1, (int)(width / (fontSize * ApproximateTextMeasurer.CharacterWidth)));
-        var lines = new StringBuilder();
-        var length = 0;
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            if (length > 0 && length + 1 + word.Length > perLine)
-            {
-                lines.Append('\n');
-                length = 0;
-            }
-            else if (length > 0)
-            {
-                lines.Append(' ');
-                length++;
-            }
-            lines.Append(word);
-            length += word.Length;
-        }
-        return lines.ToString();
     }
 
     /// <summary>Makes <paramref name="panel"/> a modal canvas, whether or not its dim layer already is one.</summary>
@@ -613,21 +542,6 @@ public static class HomeLayout
             }
         }
         return painter.ToSprite("home-town", new Vector2(0.5f, 0.5f));
-    }
-
-    /// <summary>The road that links the missions' cards in order, on a clear picture the size of the backdrop's.</summary>
-    private static Sprite DrawRoad()
-    {
-        var width = (int)Canvas.DefaultReferenceResolution.X / BackdropScale;
-        var height = (int)Canvas.DefaultReferenceResolution.Y / BackdropScale;
-        var painter = new Painter(width, height);
-        for (var mission = 1; mission < MapMenu.MissionCount; mission++)
-        {
-            var from = CardCentre(mission) / BackdropScale;
-            var to = CardCentre(mission + 1) / BackdropScale;
-            painter.Fill(Shape.Capsule(from.X, from.Y, to.X, to.Y, RoadRadius), Road);
-        }
-        return painter.ToSprite("home-road", new Vector2(0.5f, 0.5f));
     }
 
     private static Sprite DrawSwitch(bool on)

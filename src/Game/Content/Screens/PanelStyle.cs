@@ -35,11 +35,18 @@ public static class PanelStyle
     public static readonly Color Backdrop = new(10, 8, 16, 170);
     public static readonly Color Highlight = UiArt.Accent;
 
+    /// <summary>The in-game panels' body colour made opaque: the map never shows through a home panel's pages.</summary>
+    public static readonly Color Body = LevelLayout.PanelBody.WithAlpha((byte)255);
+
     public static readonly Color Primary = new(78, 150, 86);
     public static readonly Color Neutral = UiArt.Calm;
     public static readonly Color Close = UiArt.Danger;
     public static readonly Color TabIdle = new(86, 80, 110);
     public static readonly Color TabFocus = new(170, 120, 60);
+
+    /// <summary>Ink of a message that something went through, and of one that it was refused.</summary>
+    public static readonly Color DoneInk = new(140, 222, 124);
+    public static readonly Color RefusedInk = new(246, 122, 104);
 
     public static readonly Vector2 Middle = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -153,6 +160,21 @@ public static class PanelStyle
         return label;
     }
 
+    /// <summary>
+    /// An empty label that shows <see cref="TimedNotice"/> messages: done ones in <see cref="DoneInk"/>,
+    /// refused ones in <see cref="RefusedInk"/>.
+    /// </summary>
+    public static TimedNotice Notice(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+        float fontSize = CaptionSize, Vector2? pivot = null)
+    {
+        var label = Text(world, parent, name, "", anchor, position, size, fontSize, HorizontalAlign.Center, pivot: pivot);
+        var notice = label.SceneObject.AddComponent<TimedNotice>();
+        notice.label = label;
+        notice.doneColour = DoneInk;
+        notice.refusedColour = RefusedInk;
+        return notice;
+    }
+
     /// <summary>A picture that lets touches through to what is under it.</summary>
     public static Image Picture(World world, Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size,
         Vector2? pivot = null)
@@ -165,7 +187,7 @@ public static class PanelStyle
 
     /// <summary>The face of a <see cref="Panel"/> of <paramref name="size"/>, drawn once per size and process; safe on any thread.</summary>
     public static Sprite PanelFace(Vector2 size) =>
-        Face("panel", size, LevelLayout.PanelBody,
+        Face("panel", size, Body,
             static (w, h, c) => UiArt.PanelSprite($"panel-{w}x{h}", w, h, c, LevelLayout.PanelHeader, HeaderHeight));
 
     /// <summary>A rounded button face of exactly the shown size.</summary>

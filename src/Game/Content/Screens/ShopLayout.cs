@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Purchases;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Content.Shop;
 using SkeletonStreet.Game.Screens;
@@ -36,6 +37,13 @@ public static class ShopLayout
     public const string CloseName = "Close";
     public const string CancelName = "Cancel";
 
+    public const string ClaimedText = "Claimed";
+
+    // A tick in the outline style, drawn once per process; nothing changes it once drawn.
+    private static readonly Lazy<Sprite> CheckSprite = new(() => new Painter(64, 64)
+        .Fill(Shape.Capsule(12f, 34f, 26f, 18f, 6f).Union(Shape.Capsule(26f, 18f, 52f, 48f, 6f)), PanelStyle.DoneInk)
+        .ToSprite("icon-check", PanelStyle.Middle));
+
     /// <summary>Draws over every other interface of the scene.</summary>
     public const int SandboxSortOrder = 100;
 
@@ -55,12 +63,16 @@ public static class ShopLayout
     private const float EntryTitleSize = 28f;
     private const float PriceSize = 28f;
     private const float AchievementRowStep = 86f;
+    private const float NoticeWidth = 560f;
 
     private static readonly Vector2 CloseSize = new(150f, 48f);
     private static readonly Vector2 TabSize = new(200f, 60f);
     private static readonly Vector2 ViewportSize = new(1080f, 444f);
     private static readonly Vector2 IconShown = new(88f, 88f);
     private static readonly Vector2 CurrencyShown = new(40f, 40f);
+    private static readonly Vector2 PriceTagSize = new(170f, 40f);
+    private static readonly Vector2 ExchangeIcon = new(32f, 32f);
+    private static readonly Vector2 ClaimSize = new(160f, 64f);
     private static readonly Vector2 EntryButton = new(170f, 64f);
     private static readonly Vector2 DialogSize = new(600f, 440f);
     private static readonly Vector2 DialogButton = new(220f, 70f);
@@ -156,6 +168,9 @@ public static class ShopLayout
         }
 
         shop.gunPurchasePanel = ConfirmationPanel(world, panel.Transform, shop);
+        // In the header band between the title and Close: the list under it stays in view.
+        shop.purchaseNotice = PanelStyle.Notice(world, panel.Transform, "Notice", PanelStyle.Top, Vector2.Zero,
+            new Vector2(NoticeWidth, PanelStyle.HeaderHeight));
         return shop;
     }
 
@@ -202,13 +217,16 @@ public static class ShopLayout
         tabs.freeStaffPanel = freePage.SceneObject;
 
         var exchangePage = Page(world, panel.Transform, "ExchangePage", 1, "Exchange");
+        var coinIcon = icons?.GetPurchaseIcon(ShopSprite.CoinIcon);
         for (var i = 0; i < Purchase.ExchangeRates.Count; i++)
         {
             var (cash, coin) = Purchase.ExchangeRates[i];
-            var row = PageRow(world, exchangePage.Transform, i, cashIcon, Number(cash) + " cash\nfor " + Number(coin) + " coin");
+            var row = ExchangeRow(world, exchangePage.Transform, i, cashIcon, cash, coinIcon, coin);
             var swap = PanelStyle.Button(world, row, "Swap", "Swap", PanelStyle.Right, new Vector2(-8f, 0f), PageButton, PanelStyle.Neutral);
             swap.OnClick.AddLayoutListener(tabs, nameof(Purchase.ExchangeCoin), cash);
         }
+        tabs.exchangeNotice = PanelStyle.Notice(world, exchangePage.Transform, "Notice", PanelStyle.Bottom, new Vector2(0f, 20f),
+            new Vector2(PageSize.X - 2 * Gap, 44f));
         tabs.coinPanel = exchangePage.SceneObject;
         return tabs;
     }
@@ -239,12 +257,24 @@ public static class ShopLayout
                 new Vector2(500f, 0f), CurrencyShown);
             PanelStyle.Text(world, row.Transform, "Reward", "+" + Number(Achievement.RewardCash), PanelStyle.Left, new Vector2(548f, 0f),
                 new Vector2(80f, 40f), PriceSize);
-            var claim = PanelStyle.Button(world, row.Transform, "Claim", "Claim", PanelStyle.Right, new Vector2(-10f, 0f), new Vector2(160f, 64f),
+            var claim = PanelStyle.Button(world, row.Transform, "Claim", "Claim", PanelStyle.Right, new Vector2(-10f, 0f), ClaimSize,
                 PanelStyle.Primary, Key.C);
             claim.OnClick.AddLayoutListener(achievements, nameof(Achievement.Claim), number - 1);
             achievements.claimBtn[slot] = claim.SceneObject;
+            achievements.claimedMark[slot] = ClaimedMark(world, row.Transform);
         }
         return achievements;
+    }
+
+    /// <summary>A check and "Claimed" where the claim button stands, hidden until the reward is claimed.</summary>
+    private static SceneObject ClaimedMark(World world, Transform row)
+    {
+        var mark = PanelStyle.Rect(world, row, "Claimed", PanelStyle.Right, new Vector2(-10f, 0f), ClaimSize).SceneObject;
+        PanelStyle.Picture(world, mark.Transform, "Check", CheckSprite.Value, PanelStyle.Left, Vector2.Zero, new Vector2(44f, 44f));
+        PanelStyle.Text(world, mark.Transform, "Text", ClaimedText, PanelStyle.Left, new Vector2(50f, 0f), new Vector2(110f, 40f),
+            PanelStyle.CaptionSize, colour: PanelStyle.DoneInk);
+        mark.SetActive(false);
+        return mark;
     }
 
     /// <summary>
@@ -374,10 +404,19 @@ public static class ShopLayout
         var priceY = kind == ItemType.BOOST ? 18f : 0f;
         var priceLeft = textLeft + 350f;
         var currency = entry.Currency == UnitType.CASH ? ShopSprite.CashIcon : ShopSprite.CoinIcon;
-        PanelStyle.Picture(world, t, "PriceIcon", ShopSprite.Instance?.GetPurchaseIcon(currency), PanelStyle.Left,
-            new Vector2(priceLeft, priceY), CurrencyShown);
-        PanelStyle.Text(world, t, "Price", Number(entry.Price), PanelStyle.Left, new Vector2(priceLeft + 48f, priceY), new Vector2(110f, 40f),
+        var priceTag = PanelStyle.Rect(world, t, "PriceTag", PanelStyle.Left, new Vector2(priceLeft, priceY), PriceTagSize);
+        PanelStyle.Picture(world, priceTag.Transform, "PriceIcon", ShopSprite.Instance?.GetPurchaseIcon(currency), PanelStyle.Left,
+            Vector2.Zero, CurrencyShown);
+        PanelStyle.Text(world, priceTag.Transform, "Price", Number(entry.Price), PanelStyle.Left, new Vector2(48f, 0f), new Vector2(110f, 40f),
             PriceSize);
+        // Heroes and guns are bought once: while owned, this stands where the price stood.
+        Label? owned = null;
+        if (kind != ItemType.BOOST)
+        {
+            owned = PanelStyle.Text(world, t, "Owned", ShopManager.OwnedText, PanelStyle.Left, new Vector2(priceLeft, 0f), PriceTagSize, PriceSize,
+                colour: PanelStyle.Highlight);
+            owned.SceneObject.SetActive(false);
+        }
 
         var buy = PanelStyle.Button(world, t, "Buy", "Buy", PanelStyle.Right, new Vector2(-(2 * Gap + EntryButton.X), 0f), EntryButton,
             PanelStyle.Primary);
@@ -402,6 +441,8 @@ public static class ShopLayout
             buyButton = buy.SceneObject,
             itemName = entry.Name,
             valueText = uses,
+            priceTag = kind == ItemType.BOOST ? null : priceTag.SceneObject,
+            ownedText = owned,
         };
     }
 
@@ -424,6 +465,8 @@ public static class ShopLayout
         PanelStyle.Text(world, t, ShopManager.CashValueChild, "", PanelStyle.Middle, new Vector2(8f, -40f), new Vector2(200f, 48f),
             PanelStyle.TitleSize + 4f, pivot: PanelStyle.Left);
 
+        shop.refusalText = PanelStyle.Text(world, t, "Refusal", "", PanelStyle.Middle, new Vector2(0f, -98f), new Vector2(DialogSize.X - 40f, 36f),
+            PanelStyle.CaptionSize, HorizontalAlign.Center, PanelStyle.RefusedInk);
         var buy = PanelStyle.Button(world, t, "Buy", "Buy", PanelStyle.Middle, new Vector2(-130f, -160f), DialogButton, PanelStyle.Primary, Key.Y);
         buy.OnClick.AddLayoutListener(shop, nameof(ShopManager.BuyProduct));
         var cancel = PanelStyle.Button(world, t, CancelName, "Cancel", PanelStyle.Middle, new Vector2(130f, -160f), DialogButton, PanelStyle.Close,
@@ -439,6 +482,21 @@ public static class ShopLayout
         PanelStyle.Text(world, page.Transform, "Title", title, PanelStyle.Top, new Vector2(0f, -10f), new Vector2(PageSize.X, 40f),
             PanelStyle.CaptionSize + 2f, HorizontalAlign.Center, PanelStyle.Highlight);
         return page;
+    }
+
+    /// <summary>One exchange: what it takes on the first line, what it gives on the second, each beside its currency.</summary>
+    private static Transform ExchangeRow(World world, Transform page, int index, Sprite? cashIcon, int cash, Sprite? coinIcon, int coin)
+    {
+        var row = PanelStyle.Rect(world, page, "Row" + Number(index), PanelStyle.Top, new Vector2(0f, -(64f + index * 96f)),
+            new Vector2(PageSize.X - 2 * Gap, 80f));
+        var t = row.Transform;
+        PanelStyle.Picture(world, t, "PayIcon", cashIcon, PanelStyle.Left, new Vector2(4f, 19f), ExchangeIcon);
+        PanelStyle.Text(world, t, "Pay", "Pay " + Number(cash) + " cash", PanelStyle.Left, new Vector2(44f, 19f), new Vector2(170f, 36f),
+            PanelStyle.BodySize);
+        PanelStyle.Picture(world, t, "GetIcon", coinIcon, PanelStyle.Left, new Vector2(4f, -19f), ExchangeIcon);
+        PanelStyle.Text(world, t, "Get", "Get " + Number(coin) + " coin", PanelStyle.Left, new Vector2(44f, -19f), new Vector2(170f, 36f),
+            PanelStyle.BodySize, colour: PanelStyle.Highlight);
+        return t;
     }
 
     private static Transform PageRow(World world, Transform page, int index, Sprite? icon, string text)
