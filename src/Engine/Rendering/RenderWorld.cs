@@ -83,17 +83,16 @@ public sealed class RenderWorld(World world)
         {
             return;
         }
-        if (_emptySlots > RepairLimit && _emptySlots * 2 > _sprites.Count)
-        {
-            // Headless runs may go long without a build; close the slots here so the list stays small.
-            CloseSlots();
-        }
         renderer.RegistryIndex = _sprites.Count;
         renderer.DrawSequence = NextDrawSequence();
         _sprites.Add(renderer);
     }
 
-    /// <summary>Empties the renderer's slot; the next build closes it up, keeping the others' order.</summary>
+    /// <summary>
+    /// Empties the renderer's slot, which the next build closes up, keeping the others' order. While
+    /// nothing draws (the list is stale) the last renderer moves into the slot instead, so the list
+    /// stays as long as the live renderers; a later build then sorts it whole.
+    /// </summary>
     internal void Unregister(SpriteRenderer renderer)
     {
         var index = renderer.RegistryIndex;
@@ -101,8 +100,19 @@ public sealed class RenderWorld(World world)
         {
             return;
         }
-        _sprites[index] = null;
-        _emptySlots++;
+        if (_stale && _emptySlots == 0)
+        {
+            var last = _sprites.Count - 1;
+            var moved = _sprites[last]!;
+            _sprites[index] = moved;
+            moved.RegistryIndex = index;
+            _sprites.RemoveAt(last);
+        }
+        else
+        {
+            _sprites[index] = null;
+            _emptySlots++;
+        }
         renderer.RegistryIndex = -1;
     }
 
@@ -125,7 +135,11 @@ public sealed class RenderWorld(World world)
     }
 
     /// <summary>Marks the world list out of date without building it (nothing draws this frame).</summary>
-    internal void MarkStale() => _stale = true;
+    internal void MarkStale()
+    {
+        _stale = true;
+        CloseSlots();
+    }
 
     /// <summary>Collects this frame's world list in draw order. The frame loop calls it once, before drawing.</summary>
     internal void Build()
