@@ -23,7 +23,7 @@ internal static class DamageKinds
 
         public string Backup(int generation) => SqliteKeyValueStore.BackupPath(Path, generation);
 
-        /// <summary>What launch n left in the save: the save holds launch 4, backup g holds launch 4 - g.</summary>
+        /// <summary>What launch n left in the save: the save holds launch 4, backup g (made as launch 5 - g closed) holds launch 5 - g.</summary>
         public static Dictionary<string, int> State(int launch)
         {
             var state = new Dictionary<string, int>(StringComparer.Ordinal) { ["Launch"] = launch };
@@ -103,9 +103,9 @@ internal static class DamageKinds
 
     private static IEnumerable<Kind> Kinds()
     {
-        var newestBackup = Expect(SaveRecovery.RestoredDamaged, 3);
-        yield return new("save deleted", (s, _) => File.Delete(s.Path), Expect(SaveRecovery.RestoredMissing, 3));
-        yield return new("save moved aside, the kill before the restore", (s, _) => File.Move(s.Path, s.Path + ".damaged-20260101-000000"), Expect(SaveRecovery.RestoredMissing, 3));
+        var newestBackup = Expect(SaveRecovery.RestoredDamaged, 4);
+        yield return new("save deleted", (s, _) => File.Delete(s.Path), Expect(SaveRecovery.RestoredMissing, 4));
+        yield return new("save moved aside, the kill before the restore", (s, _) => File.Move(s.Path, s.Path + ".damaged-20260101-000000"), Expect(SaveRecovery.RestoredMissing, 4));
         yield return new("save emptied", (s, _) => Cut(s.Path, 0), newestBackup);
         yield return new("save cut inside its header", (s, _) => Cut(s.Path, 50), newestBackup);
         yield return new("save cut to half", (s, _) => Cut(s.Path, new FileInfo(s.Path).Length / 2), newestBackup);
@@ -118,9 +118,9 @@ internal static class DamageKinds
         yield return new("hot journal of a transaction cut short", (s, _) => LeaveHotJournal(s, cut: false), Expect(SaveRecovery.None, 4));
         yield return new("hot journal cut short itself", (s, _) => LeaveHotJournal(s, cut: true), EachValueCommittedOrRolledBack);
         yield return new("write-ahead log of garbage beside the save", (s, r) => File.WriteAllBytes(s.Path + "-wal", Garbage(r, 4096)), Expect(SaveRecovery.None, 4));
-        yield return new("save and newest backup damaged", (s, r) => { File.WriteAllBytes(s.Path, Garbage(r, 8192)); File.WriteAllBytes(s.Backup(1), Garbage(r, 8192)); }, Expect(SaveRecovery.RestoredDamaged, 2));
-        yield return new("save damaged, newest backup of the wrong shape", (s, r) => { File.WriteAllBytes(s.Path, Garbage(r, 8192)); Reshape(s.Backup(1), "key TEXT, value INTEGER"); }, Expect(SaveRecovery.RestoredDamaged, 2));
-        yield return new("save damaged, two backups cut", (s, r) => { Cut(s.Path, 100); Cut(s.Backup(1), 100); Cut(s.Backup(2), 0); }, Expect(SaveRecovery.RestoredDamaged, 1));
+        yield return new("save and newest backup damaged", (s, r) => { File.WriteAllBytes(s.Path, Garbage(r, 8192)); File.WriteAllBytes(s.Backup(1), Garbage(r, 8192)); }, Expect(SaveRecovery.RestoredDamaged, 3));
+        yield return new("save damaged, newest backup of the wrong shape", (s, r) => { File.WriteAllBytes(s.Path, Garbage(r, 8192)); Reshape(s.Backup(1), "key TEXT, value INTEGER"); }, Expect(SaveRecovery.RestoredDamaged, 3));
+        yield return new("save damaged, two backups cut", (s, r) => { Cut(s.Path, 100); Cut(s.Backup(1), 100); Cut(s.Backup(2), 0); }, Expect(SaveRecovery.RestoredDamaged, 2));
         yield return new("save and every backup damaged", (s, r) => { Cut(s.Path, 10); for (var g = 1; g <= 3; g++) { File.WriteAllBytes(s.Backup(g), Garbage(r, 4096)); } }, Unrecoverable);
         yield return new("save deleted, every backup damaged", (s, r) => { File.Delete(s.Path); for (var g = 1; g <= 3; g++) { Cut(s.Backup(g), 77); } }, Unrecoverable);
         yield return new("save folder read-only (immutable)", (s, _) => Chattr("+i", s.Path, s.Folder), ReadOnlyFolder);
@@ -189,7 +189,7 @@ internal static class DamageKinds
     private static string? EachValueCommittedOrRolledBack(Save save)
     {
         using var store = SqliteKeyValueStore.Open(save.Folder, new MemoryLog());
-        if (store.Recovery == SaveRecovery.RestoredDamaged && CrashHarness.Same(store.Values, Save.State(3)))
+        if (store.Recovery == SaveRecovery.RestoredDamaged && CrashHarness.Same(store.Values, Save.State(4)))
         {
             return WritesStick(store, save);
         }

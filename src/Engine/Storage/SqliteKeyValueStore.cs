@@ -20,13 +20,15 @@ namespace SkeletonStreet.Engine.Storage;
 /// store makes itself (backups, restores, moving a damaged file aside) is followed by a sync of the
 /// folder, so a power cut finds each file under one of its two names.
 ///
-/// Backups: each launch that opens a good save holding any value first copies it, through SQLite's
-/// backup API, to <c>progress.db.bak1</c>, after moving the older copies up to <c>.bak2</c> and
-/// <c>.bak3</c> (the oldest is dropped), so the folder keeps the last <see cref="BackupCount"/> good
-/// copies as they were at launch. The new copy is written under a temporary name first: a launch cut
-/// short while copying leaves the older backups as they were. A backup that cannot be written is
-/// logged and the run goes on. A launch that restored a backup makes no new one, so a restore never
-/// pushes a good backup out.
+/// Backups: a run that wrote to the save copies it, when the store is closed and the save passes its
+/// integrity check, through SQLite's backup API to <c>progress.db.bak1</c>, after moving the older
+/// copies up to <c>.bak2</c> and <c>.bak3</c> (the oldest is dropped), so the folder keeps the last
+/// <see cref="BackupCount"/> good saves as runs left them: a first mission completed is in a backup
+/// once the game closes. A launch that opens a good save holding any value not in <c>.bak1</c> (the
+/// run before was killed, or another program changed the file) copies it the same way first. The new
+/// copy is written under a temporary name: a copy cut short leaves the older backups as they were. A
+/// backup that cannot be written is logged and the run goes on. A launch that restored a backup makes
+/// no copy at launch, so a restore never pushes a good backup out.
 ///
 /// Failures never reach the caller:
 /// - a save that is missing while backups are there (deleted, moved, or a kill between moving a
@@ -92,6 +94,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private SqliteConnection? _connection;
     private SqliteCommand? _upsert;
     private SqliteCommand? _delete;
+    private bool _wroteThisRun;
 
     private SqliteKeyValueStore(string path, ILog log, IWallClock clock)
     {
@@ -177,7 +180,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
         if (store.TryLoad(faults, out var damage))
         {
-            if (store.Recovery == SaveRecovery.None)
+            if (store.Recovery == SaveRecovery.None && !store.NewestBackupHoldsTheSave())
             {
                 store.BackUp();
             }
@@ -377,6 +380,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _values.CancelBatch();
         }
         Save();
+        if (_wroteThisRun && _connection != null && IntegrityProblem(_connection) == null)
+        {
+            BackUp();
+        }
         CloseConnection();
     }
 
@@ -420,6 +427,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             transaction.Commit();
             _unsaved.Clear();
             SaveProblem = null;
+            _wroteThisRun = true;
             observer?.Committed();
         }
         catch (SqliteException e)
@@ -660,11 +668,45 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         }
     }
 
+    // True when backup 1 holds exactly the values just read: the run before closed after backing up,
+    // and a copy at launch would only push an older backup out. A backup that cannot be read is no match.
+    private bool NewestBackupHoldsTheSave()
+    {
+        var newest = BackupPath(FilePath, 1);
+        if (!File.Exists(newest))
+        {
+            return false;
+        }
+        try
+        {
+            using var backup = Connect(newest, SqliteOpenMode.ReadOnly);
+            backup.Open();
+            using var command = backup.CreateCommand();
+            command.CommandText = SelectAllSql;
+            using var reader = command.ExecuteReader();
+            var count = 0;
+            while (reader.Read())
+            {
+                count++;
+                if (reader.IsDBNull(0) || reader.GetFieldType(1) != typeof(long)
+                    || !_values.TryGet(reader.GetString(0), out var value) || value != reader.GetInt64(1))
+                {
+                    return false;
+                }
+            }
+            return count == _values.All.Count;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
     // Copies the open save to a temporary file, then moves the older backups up one generation and the
     // copy in as the newest. A failure before the moves leaves every older backup as it was.
     private void BackUp()
     {
-        if (_connection == null || _values.All.Count == 0)
+        if (_connection == null || _values.All.Count == 0 || _unsaved.Count > 0)
         {
             return;
         }

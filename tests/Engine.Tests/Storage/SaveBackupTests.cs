@@ -33,30 +33,57 @@ public sealed class SaveBackupTests : IDisposable
     private long? Stored(string path) => File.Exists(path) ? SaveFile.Read(path).GetValueOrDefault("Launch") : null;
 
     [Fact]
-    public void Each_launch_backs_up_the_save_it_found_and_keeps_the_last_three()
+    public void Each_run_that_wrote_backs_up_the_save_as_it_closes_and_the_last_three_are_kept()
     {
-        Launch(1, 1);
+        using (Open())
+        {
+        }
         Assert.False(File.Exists(Backup(1)), "an empty save has nothing to back up");
 
+        Launch(1, 1);
+        Assert.Equal(1, Stored(Backup(1)));
+
         Launch(2, 3);
-        Assert.Equal([2, 1, null], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
+        Assert.Equal([3, 2, 1], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
 
         Launch(4, 6);
-        Assert.Equal([5, 4, 3], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
+        Assert.Equal([6, 5, 4], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
         Assert.Equal(6, Stored(SavePath));
         Assert.False(File.Exists(SqliteKeyValueStore.BackupPath(SavePath, 4)));
         Assert.Equal(
             [SqliteKeyValueStore.FileName, "progress.db.bak1", "progress.db.bak2", "progress.db.bak3"],
             Directory.GetFiles(_folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Empty(_log.Lines);
+
+        // A run that wrote nothing leaves the backups as they were.
+        Open().Dispose();
+        Assert.Equal([6, 5, 4], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
+    }
+
+    [Fact]
+    public void A_launch_backs_up_a_save_that_changed_since_its_newest_backup()
+    {
+        Launch(1, 2);
+        // A run killed after its writes made no backup at close; the file holds what it wrote.
+        using (var killed = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={SavePath};Pooling=False"))
+        {
+            killed.Open();
+            using var command = killed.CreateCommand();
+            command.CommandText = "UPDATE progress SET value = 7 WHERE key = 'Launch'";
+            command.ExecuteNonQuery();
+        }
+
+        Open().Dispose();
+
+        Assert.Equal([7, 2, 1], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
     }
 
     public static TheoryData<int[], long?, int> DamagedBackups => new()
     {
         // damaged backups, the value restored (null: a fresh save), log lines
-        { [], 4, 1 },
-        { [1], 3, 2 },
-        { [1, 2], 2, 3 },
+        { [], 5, 1 },
+        { [1], 4, 2 },
+        { [1, 2], 3, 3 },
         { [1, 2, 3], null, 4 },
     };
 
@@ -87,6 +114,12 @@ public sealed class SaveBackupTests : IDisposable
             Assert.Equal(restored != null ? Backup(good) : null, store.RestoredBackupPath);
             Assert.Equal(restored != null ? goodWritten : null, store.RestoredBackupTime);
             Assert.Equal([Kept(SavePath), .. damagedBackups.Select(g => Kept(Backup(g)))], store.KeptDamagedFiles);
+            // Good backups stay where they were; damaged ones are kept, byte for byte, under the damaged name.
+            for (var generation = 1; generation <= 3; generation++)
+            {
+                var now = damagedBackups.Contains(generation) ? Kept(Backup(generation)) : Backup(generation);
+                Assert.Equal(backupsBefore[generation - 1], File.ReadAllBytes(now));
+            }
             store.SetInt("Played", 1);
         }
 
@@ -102,12 +135,6 @@ public sealed class SaveBackupTests : IDisposable
         Assert.EndsWith(restored != null
             ? $"and restored the backup '{Backup(good)}' of {goodWritten:yyyy-MM-dd HH:mm:ss}"
             : "and started a fresh save", verdict);
-        // Good backups stay where they were; damaged ones are kept, byte for byte, under the damaged name.
-        for (var generation = 1; generation <= 3; generation++)
-        {
-            var now = damagedBackups.Contains(generation) ? Kept(Backup(generation)) : Backup(generation);
-            Assert.Equal(backupsBefore[generation - 1], File.ReadAllBytes(now));
-        }
 
         using var next = Open();
         Assert.Equal(SaveRecovery.None, next.Recovery);
@@ -124,13 +151,13 @@ public sealed class SaveBackupTests : IDisposable
         for (var relaunch = 1; relaunch <= 4; relaunch++)
         {
             using var store = Open();
-            Assert.Equal(2, store.GetInt("Launch"));
+            Assert.Equal(3, store.GetInt("Launch"));
             Assert.Equal(relaunch == 1 ? SaveRecovery.RestoredMissing : SaveRecovery.None, store.Recovery);
             Assert.Equal(relaunch == 1 ? Backup(1) : null, store.RestoredBackupPath);
         }
 
         Assert.StartsWith($"storage: the save '{SavePath}' is missing; restored the backup '{Backup(1)}' of ", _log.Lines.Single());
-        Assert.Equal([2, 2, 2], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
+        Assert.Equal([3, 2, 1], [Stored(Backup(1)), Stored(Backup(2)), Stored(Backup(3))]);
         Assert.False(File.Exists(SavePath + ".restoring"));
     }
 
@@ -143,7 +170,7 @@ public sealed class SaveBackupTests : IDisposable
 
         using var store = Open();
 
-        Assert.Equal(2, store.GetInt("Launch"));
+        Assert.Equal(3, store.GetInt("Launch"));
         Assert.Equal(SaveRecovery.RestoredMissing, store.Recovery);
         Assert.False(File.Exists(SavePath + "-journal"));
         Assert.Equal(Garbage, File.ReadAllBytes(Kept(SavePath + "-journal")));
@@ -195,7 +222,7 @@ public sealed class SaveBackupTests : IDisposable
 
         Assert.Equal(SaveRecovery.RestoredDamaged, store.Recovery);
         Assert.Equal(Backup(2), store.RestoredBackupPath);
-        Assert.Equal(2, store.GetInt("Launch"));
+        Assert.Equal(3, store.GetInt("Launch"));
         Assert.Contains(_log.Lines, line => line.StartsWith($"storage: the backup '{Backup(1)}' is damaged too (", StringComparison.Ordinal));
         store.SetInt("Launch", 9);
         Assert.Equal(9, Stored(SavePath));
@@ -213,7 +240,7 @@ public sealed class SaveBackupTests : IDisposable
         using var store = Open();
 
         Assert.Equal(SaveRecovery.RestoredDamaged, store.Recovery);
-        Assert.Equal(3, store.GetInt("Launch"));
+        Assert.Equal(4, store.GetInt("Launch"));
         store.SetInt("Launch", 9);
         Assert.Equal(9, Stored(SavePath));
         Assert.Null(store.SaveProblem);
@@ -240,9 +267,10 @@ public sealed class SaveBackupTests : IDisposable
         {
             Assert.True(store.IsPersistent);
             Assert.Equal(3, store.GetInt("Launch"));
+            store.SetInt("Launch", 4);
         }
 
-        Assert.Equal([2, 1], [Stored(Backup(1)), Stored(Backup(2))]);
+        Assert.Equal([3, 2], [Stored(Backup(1)), Stored(Backup(2))]);
         var line = Assert.Single(_log.Lines);
         Assert.StartsWith($"storage: cannot back up the save '{SavePath}' (", line);
         Assert.EndsWith("); the older backups are kept", line);

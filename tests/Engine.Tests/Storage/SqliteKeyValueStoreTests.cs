@@ -365,6 +365,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             }
             store.CommitBatch();
         }
+        // A save with no backup beside it: what the damage tests are about.
+        File.Delete(SqliteKeyValueStore.BackupPath(path, 1));
         return path;
     }
 
