@@ -57,12 +57,13 @@ public sealed class SaveNotice : Behaviour
         }
         if (sqlite.SaveProblem is { } problem)
         {
-            lines.Add(NotSavedPrefix + problem);
+            // A mission's strip sits in the narrow gap between the joystick and the attack buttons.
+            lines.Add(home ? NotSavedPrefix + problem : NotSavedPrefix.TrimEnd() + "\n" + problem);
         }
         return string.Join("\n", lines);
     }
 
-    /// <summary>Adds the hidden strip to <paramref name="canvas"/>: along the bottom on the home screen, under the top edge in a mission.</summary>
+    /// <summary>Adds the hidden strip to <paramref name="canvas"/>: above the bottom row on the home screen, between the joystick and the attack buttons in a mission.</summary>
     public static SaveNotice Attach(World world, Transform canvas, bool home)
     {
         var holder = world.CreateObject(nameof(SaveNotice), canvas);
@@ -71,9 +72,9 @@ public sealed class SaveNotice : Behaviour
 
         var stripObject = world.CreateObject("Strip", holder.Transform);
         var rect = stripObject.AddComponent<UiRect>();
-        rect.SetAnchor(new Vector2(0.5f, home ? 0f : 1f));
-        rect.AnchoredPosition = new Vector2(0f, home ? 135f : -96f);
-        rect.Size = new Vector2(1160f, 40f);
+        rect.SetAnchor(new Vector2(0.5f, 0f));
+        rect.AnchoredPosition = new Vector2(0f, home ? 135f : 42f);
+        rect.Size = new Vector2(home ? 1160f : 500f, 40f);
         notice.strip = stripObject.AddComponent<Image>();
         notice.strip.Color = Strip;
         notice.strip.RaycastTarget = false;
@@ -81,7 +82,7 @@ public sealed class SaveNotice : Behaviour
         var textObject = world.CreateObject("Text", stripObject.Transform);
         textObject.AddComponent<UiRect>().Stretch();
         notice.label = textObject.AddComponent<Label>();
-        notice.label.FontSize = 22f;
+        notice.label.FontSize = home ? 22f : 20f;
         notice.Refresh();
         return notice;
     }
