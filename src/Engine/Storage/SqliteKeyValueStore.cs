@@ -380,7 +380,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             _values.CancelBatch();
         }
         Save();
-        if (_wroteThisRun && _connection != null && IntegrityProblem(_connection) == null)
+        if (_wroteThisRun && _connection != null && IsIntact(_connection))
         {
             BackUp();
         }
@@ -559,6 +559,19 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         using var reader = command.ExecuteReader();
         var first = reader.Read() ? reader.GetString(0) : "no answer";
         return first == "ok" ? null : "integrity check: " + first;
+    }
+
+    // A save that fails its check (or cannot be read) at close is not copied over a good backup.
+    private static bool IsIntact(SqliteConnection connection)
+    {
+        try
+        {
+            return IntegrityProblem(connection) == null;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
     }
 
     private static long PageCount(SqliteConnection connection) =>
