@@ -29,7 +29,7 @@ namespace SkeletonStreet;
 /// </summary>
 public sealed class GameRunner(GameOptions options, TextWriter output, TextWriter error)
 {
-    /// <summary>Exit code when another running copy holds the save folder.</summary>
+    /// <summary>Exit code when another running copy holds the save folder, or the folder cannot be locked at all.</summary>
     public const int SaveInUseExitCode = 3;
 
     /// <summary>An autopiloted headless run without --frames stops after 15 minutes of play at the latest.</summary>
@@ -118,10 +118,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
 
     private int RunIn(string folder)
     {
-        if (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem) == SaveFolderLockResult.InUse)
+        switch (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem))
         {
-            error.WriteLine($"another copy of Skeleton Street is using {folder}");
-            return SaveInUseExitCode;
+            case SaveFolderLockResult.InUse:
+                error.WriteLine($"another copy of Skeleton Street is using {folder}");
+                return SaveInUseExitCode;
+            case SaveFolderLockResult.Refused:
+                error.WriteLine($"cannot lock the save folder {folder}: {lockProblem}");
+                return SaveInUseExitCode;
         }
         using var heldLock = folderLock;
         using var log = FileLog.Open(folder, options.Verbose);
@@ -129,7 +133,15 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             log.Write($"save: cannot lock the save folder '{folder}' ({lockProblem}); running without the lock, nothing can be saved there either");
         }
+        else if (folderLock.Note != null)
+        {
+            log.Write($"save: {folderLock.Note}; the save folder '{folder}' is locked {(folderLock.FilePath != null ? "through it and itself" : "itself")}");
+        }
         using var store = SqliteKeyValueStore.Open(folder, log);
+        if (store.SaveProblem is { } notSaved)
+        {
+            error.WriteLine($"warning: progress is not being saved: {notSaved} ({folder}); playing on with progress kept in memory");
+        }
         using var crashes = new CrashReporter(folder, log, error, () => World);
         try
         {

@@ -70,6 +70,7 @@ public static class GamePlayScene
         IconTables.Ensure(world);
 
         var panels = LevelLayout.Build(world);
+        Game.Screens.SaveNotice.Attach(world, panels.Interface.Transform, home: false);
         var combat = CombatTemplates.For(world);
         var pickups = PickupTemplates.Create(world);
         var zombies = ZombieTemplates.Create(world, pickups.GoldCoin, combat.ZombieBullet);
