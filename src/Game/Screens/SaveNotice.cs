@@ -73,8 +73,9 @@ public sealed class SaveNotice : Behaviour
         var stripObject = world.CreateObject("Strip", holder.Transform);
         var rect = stripObject.AddComponent<UiRect>();
         rect.SetAnchor(new Vector2(0.5f, 0f));
-        rect.AnchoredPosition = new Vector2(0f, home ? 135f : 42f);
-        rect.Size = new Vector2(home ? 1160f : 500f, 40f);
+        // On the map: in the dark strip under the road, left of the Play button, over the hint line.
+        rect.AnchoredPosition = home ? new Vector2(-130f, 86f) : new Vector2(0f, 42f);
+        rect.Size = new Vector2(home ? 980f : 500f, 40f);
         notice.strip = stripObject.AddComponent<Image>();
         notice.strip.Color = Strip;
         notice.strip.RaycastTarget = false;
