@@ -44,8 +44,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     {
         if (options.BalanceReport)
         {
-            output.Write(BalanceReport.Table(BalanceReport.Play(BalanceReport.AllMissions, options.Runs ?? BalanceReport.DefaultRuns)));
-            return 0;
+            return BalanceReport.Run(options, output, error);
         }
         if (options.Replay is { } replayPath)
         {
@@ -193,7 +192,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             // The autopilot outlives scene loads and plays whichever level is running.
             var pilot = world.CreateObject("Autopilot");
-            pilot.AddComponent<Autopilot>();
+            pilot.AddComponent<Autopilot>().Skill = options.Skill;
             world.KeepAcrossSceneLoads(pilot);
         }
         // A window opens first and loads the scene once the art and sound are made (RunWindowed); other runs make them now.

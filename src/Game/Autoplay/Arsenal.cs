@@ -10,9 +10,15 @@ namespace SkeletonStreet.Game.Autoplay;
 /// dry (a gun not yet drawn in the level holds no rounds, so the first refill also loads the spare
 /// guns), uses a health item when the hero is low, and drops the bomb rain on a crowd. Taps are spaced by
 /// <see cref="TapGapSeconds"/> so each switch or use has landed before the next is asked for.
+/// Which of the items it reaches for at all is the skill's <see cref="ItemUse"/>.
 /// </summary>
-internal sealed class Arsenal
+internal sealed class Arsenal(ItemUse items)
 {
+    public Arsenal()
+        : this(ItemUse.Tactical)
+    {
+    }
+
     /// <summary>Gun indexes by preference: steady automatic fire first, slow single shots last.</summary>
     private static readonly int[] Preference = [3, 1, 0, 2, 6, 4, 5];
 
@@ -54,7 +60,7 @@ internal sealed class Arsenal
         {
             return;
         }
-        if (panel != null && WantedItem(hero, loadout, panel, now >= _nextBomb) is { } item)
+        if (panel != null && items != ItemUse.Never && WantedItem(hero, loadout, panel, items == ItemUse.Tactical && now >= _nextBomb) is { } item)
         {
             if (item == GamePanel.BombRainItem && panel.currenItem == item)
             {

@@ -23,9 +23,9 @@ public static class ShopCatalogue
     public static readonly IReadOnlyList<ShopEntry> Guns =
     [
         new("Pistol", 200, UnitType.COIN, "Steady sidearm"),
-        new("MP5", 20, UnitType.COIN, "Hold to spray"),
-        new("M3 Shotgun", 500, UnitType.COIN, "Wide blast"),
-        new("AK Rifle", 900, UnitType.COIN, "Hold to fire"),
+        new("MP5", 400, UnitType.COIN, "Hold to spray"),
+        new("M3 Shotgun", 300, UnitType.COIN, "Wide blast"),
+        new("AK Rifle", 1000, UnitType.COIN, "Hold to fire"),
         new("AWP Sniper", 25, UnitType.CASH, "One shot, one kill"),
         new("Flame Thrower", 40, UnitType.CASH, "Burns crowds"),
         new("Rocket Launcher", 60, UnitType.CASH, "Blows up groups"),
