@@ -5,8 +5,8 @@ namespace SkeletonStreet.Game.Autoplay;
 
 /// <summary>
 /// The pilot's choice of gun and of boost item, carried out with the swap, item and use keys. It holds
-/// the strongest gun that still has rounds (swapping cycles the loadout one entry per press, so it taps
-/// until that gun is drawn), refills the guns with an ammunition item once the best gun it holds runs
+/// the strongest gun that still has rounds or has not been drawn yet (a gun's first draw loads it; swapping
+/// cycles the loadout one entry per press, so it taps until that gun is drawn), refills the guns with an ammunition item once the best gun it holds runs
 /// dry (a gun not yet drawn in the level holds no rounds, so the first refill also loads the spare
 /// guns), uses a health item when the hero is low, and drops the bomb rain on a crowd. Taps are spaced by
 /// <see cref="TapGapSeconds"/> so each switch or use has landed before the next is asked for.
@@ -87,13 +87,16 @@ internal sealed class Arsenal(ItemUse items)
     {
         foreach (var index in Preference)
         {
-            if (Find(loadout, index) is { currentBullet: > 0 } gun)
+            if (Find(loadout, index) is { } gun && (gun.currentBullet > 0 || NeverDrawn(gun)))
             {
                 return gun;
             }
         }
         return null;
     }
+
+    /// <summary>A gun not drawn yet in this level: it holds no rounds until it is, and then a full load.</summary>
+    private static bool NeverDrawn(WeaponController gun) => gun.currentBullet == 0 && gun.animatorCharacter == null;
 
     private static WeaponController? Find(CharacterWeaponController loadout, int gunIndex)
     {

@@ -65,7 +65,7 @@ public sealed record SkillLimits(
     public static readonly SkillLimits Casual = new(
         ReactionSeconds: 0.2f, ReactionSpread: 0.25f, PressesPerSecond: 6f,
         BurstSeconds: 1.2f, BurstGapSeconds: 0.25f,
-        ItemUse.WhenLow, BossPlan.Kiting, NearestOnly: false, StandsGround: false);
+        ItemUse.WhenLow, BossPlan.Full, NearestOnly: false, StandsGround: false);
 
     public static readonly SkillLimits Expert = new(
         ReactionSeconds: 0f, ReactionSpread: 0f, PressesPerSecond: Unlimited,

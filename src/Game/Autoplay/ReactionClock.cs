@@ -20,7 +20,7 @@ internal sealed class ReactionClock(SkillLimits limits, GameRandom random)
     /// <summary>Whether the pilot reacts to <paramref name="zombie"/>, in view this scan, at game time <paramref name="now"/>.</summary>
     public bool Sees(object zombie, float now)
     {
-        if (!_seen.TryGetValue(zombie, out var sighted) || sighted.LastScan != _scan - 1)
+        if (!_seen.TryGetValue(zombie, out var sighted) || sighted.LastScan < _scan - 1)
         {
             var spread = limits.ReactionSpread;
             var delay = limits.ReactionSeconds * (spread > 0f ? random.Range(1f - spread, 1f + spread) : 1f);

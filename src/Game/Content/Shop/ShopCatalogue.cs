@@ -14,18 +14,18 @@ public static class ShopCatalogue
     public static readonly IReadOnlyList<ShopEntry> Heroes =
     [
         new("Rudev", 300, UnitType.COIN, "Soldier"),
-        new("Jack", 1500, UnitType.COIN, "Street brawler"),
-        new("Daniel", 60, UnitType.CASH, "Heavy"),
+        new("Jack", 1200, UnitType.COIN, "Street brawler"),
+        new("Daniel", 24, UnitType.CASH, "Heavy"),
         new("Maria", 90, UnitType.CASH, "Ranger"),
     ];
 
     /// <summary>By gun index: pistol, MP5, M3, AK, AWP, flame thrower, rocket launcher.</summary>
     public static readonly IReadOnlyList<ShopEntry> Guns =
     [
-        new("Pistol", 200, UnitType.COIN, "Steady sidearm"),
-        new("MP5", 400, UnitType.COIN, "Hold to spray"),
-        new("M3 Shotgun", 300, UnitType.COIN, "Wide blast"),
-        new("AK Rifle", 1000, UnitType.COIN, "Hold to fire"),
+        new("Pistol", 150, UnitType.COIN, "Steady sidearm"),
+        new("MP5", 240, UnitType.COIN, "Hold to spray"),
+        new("M3 Shotgun", 200, UnitType.COIN, "Wide blast"),
+        new("AK Rifle", 300, UnitType.COIN, "Hold to fire"),
         new("AWP Sniper", 25, UnitType.CASH, "One shot, one kill"),
         new("Flame Thrower", 40, UnitType.CASH, "Burns crowds"),
         new("Rocket Launcher", 60, UnitType.CASH, "Blows up groups"),

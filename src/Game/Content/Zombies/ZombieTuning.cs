@@ -95,7 +95,7 @@ public sealed record ZombieTuning(
     /// faster boss left a hero among the mission's other zombies no room to do that.
     /// </summary>
     public static readonly ZombieTuning Boss = new(
-        Kind.BOSS, MaxHealth: 600,
+        Kind.BOSS, MaxHealth: 1400,
         MaxHorizontalSpeed: 0.9f, MaxVerticalSpeed: 0.8f, SpeedSlowHorizontal: 0.9f, SpeedSlowVertical: 0.8f,
         BlowDamage: 30, BlowRadius: 0.65f, BlowForward: 0.85f, BlowHeight: 0.2f,
         AttackSeconds: 1.2f, BlowAfterSeconds: 0.7f,
