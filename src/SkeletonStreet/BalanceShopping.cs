@@ -77,7 +77,8 @@ public sealed record AffordableKit(
 /// <summary>
 /// How a casual player spends: before each mission it buys the next entries of <see cref="Order"/>
 /// that the wallet covers, in order within each currency (an entry it cannot pay yet is saved up for,
-/// and nothing after it in that currency is bought first), then stocks <see cref="Stock"/> for the
+/// and nothing after it in that currency is bought first), then stocks <see cref="Stock"/> (from
+/// <see cref="FullStockFrom"/> on, <see cref="FullStock"/>) for the
 /// mission with what is left; the mission uses up the stocked items. The wallet is the start kit's
 /// (empty) plus what each mission earned.
 /// </summary>
@@ -102,6 +103,11 @@ public static class BalanceShopping
 
     /// <summary>Boost items stocked before each mission, with the uses wanted.</summary>
     public static IReadOnlyList<(int Item, int Uses)> Stock { get; } = [(GamePanel.HealthItem, 1), (GamePanel.HalfAmmoItem, 1)];
+
+    /// <summary>From this mission on the rewards are large enough to stock three of each for the longer missions.</summary>
+    public const int FullStockFrom = 7;
+
+    public static IReadOnlyList<(int Item, int Uses)> FullStock { get; } = [(GamePanel.HealthItem, 3), (GamePanel.HalfAmmoItem, 3)];
 
     /// <summary>
     /// The kits for the missions <paramref name="missions"/> played in that order, where
@@ -140,7 +146,7 @@ public static class BalanceShopping
                 bought.Add(pick);
             }
             var items = new List<(int, int)>();
-            foreach (var (item, wanted) in Stock)
+            foreach (var (item, wanted) in missions[i] >= FullStockFrom ? FullStock : Stock)
             {
                 var uses = 0;
                 while (uses < wanted && Pay(ShopCatalogue.Items[item], 1, ref coin, ref cash))
@@ -161,7 +167,8 @@ public static class BalanceShopping
     /// <summary>The order as the report prints it: "MP5 (400 coin), Daniel (60 cash), …".</summary>
     public static string Describe() =>
         string.Join(", ", Order.Select(p => $"{p.Entry.Name} ({p.Entry.Price} {(p.Entry.Currency == UnitType.CASH ? "cash" : "coin")})"))
-        + "; before each mission " + string.Join(" and ", Stock.Select(s => $"{ShopCatalogue.Items[s.Item].Name} ×{s.Uses}"));
+        + "; then, before each mission, " + string.Join(" and ", Stock.Select(s => $"{ShopCatalogue.Items[s.Item].Name} ×{s.Uses}"))
+        + $" (from mission {FullStockFrom} on " + string.Join(" and ", FullStock.Select(s => $"×{s.Uses}")) + ") with what is left, all used up in the mission";
 
     private static bool Pay(ShopEntry entry, int count, ref int coin, ref int cash)
     {

@@ -60,7 +60,7 @@ public sealed class LittleZombieController : Component, ITakeDamage
     public const float AttackSoundInterval = 0.25f;
 
     /// <summary>
-    /// Health a boss gains per mission index, on top of its template's maximum: 1,700, 2,000 and 2,300
+    /// Health a boss gains per mission index, on top of its template's maximum: 1,300, 1,600 and 1,900
     /// in the three boss missions, so each fight lasts longer than the one before.
     /// </summary>
     public const int BossHealthPerMission = 50;

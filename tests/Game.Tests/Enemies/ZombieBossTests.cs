@@ -9,12 +9,12 @@ namespace SkeletonStreet.Game.Tests.Enemies;
 public sealed class ZombieBossTests
 {
     [Theory]
-    [InlineData(6, 1700)]
-    [InlineData(12, 2000)]
-    [InlineData(18, 2300)]
+    [InlineData(6, 1300)]
+    [InlineData(12, 1600)]
+    [InlineData(18, 1900)]
     public void A_boss_gets_fifty_health_per_mission_index_with_its_cap_raised_so_it_is_real(int mission, int health)
     {
-        Assert.Equal(1400, ZombieTuning.Boss.MaxHealth);
+        Assert.Equal(1000, ZombieTuning.Boss.MaxHealth);
         var scene = new ZombieScene(mission, heroAt: new Vector3(-6f, -2f, 0f));
 
         var boss = scene.Spawn(ZombieKind.Boss);
@@ -37,8 +37,8 @@ public sealed class ZombieBossTests
         var again = scene.Spawn(ZombieKind.Boss);
 
         Assert.Same(boss, again);
-        Assert.Equal(2000, boss.healthController!.CurrentHealth);
-        Assert.Equal(2000, boss.healthController.MaxHealth);
+        Assert.Equal(1600, boss.healthController!.CurrentHealth);
+        Assert.Equal(1600, boss.healthController.MaxHealth);
     }
 
     [Fact]

@@ -116,6 +116,10 @@ public static class GamePlayScene
             new ElementSpawnProbability(zombies.Zombie, ZombieWeight),
             new ElementSpawnProbability(ZombieHoleTemplates.Create(world, zombies.Zombie), HoleWeight),
         ];
+        if (waves.GunWeight > 0)
+        {
+            spawner.listZombies.Add(new ElementSpawnProbability(zombies.GunZombie, waves.GunWeight));
+        }
         spawner.bigZombie = zombies.BigZombie;
         spawner.gunZombie = zombies.GunZombie;
         spawner.bossZombie = zombies.Boss;
