@@ -228,6 +228,7 @@ public static class BalanceReport
     {
         var text = new StringBuilder();
         text.Append("### Headline\n\n").Append(Headline(result)).Append('\n');
+        text.Append("### Boss fights\n\n").Append(BossFights(result)).Append('\n');
         text.Append("### The affordable loadout\n\nBought in this order, each currency on its own: ")
             .Append(BalanceShopping.Describe()).Append(".\n\n");
         text.Append("| Mission | Bought before it | Affordable kit | Coin left | Cash left |\n|---:|---|---|---:|---:|\n");
@@ -255,6 +256,38 @@ public static class BalanceReport
             text.Append(CultureInfo.InvariantCulture,
                 $"| {mission} | {Wins(Runs(result.Outcomes, mission, BalanceLoadout.Start, PilotSkill.Novice))} | {Wins(casual)} " +
                 $"| {Wins(Runs(result.Outcomes, mission, BalanceLoadout.Full, PilotSkill.Expert))} | {Median(casual, o => o.Time):0.0} |\n");
+        }
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// How long the boss fights last: for each boss mission and skill with the affordable loadout, the
+    /// median level time of the won runs (the boss stands on the street from the start) and how many won.
+    /// </summary>
+    public static string BossFights(BalanceResult result)
+    {
+        var text = new StringBuilder("| Mission |");
+        foreach (var skill in Skills)
+        {
+            text.Append(CultureInfo.InvariantCulture, $" {SkillLimits.Name(skill)}, affordable: won, median fight (s) |");
+        }
+        text.Append("\n|---:|").Append(string.Concat(Skills.Select(_ => "---:|"))).Append('\n');
+        foreach (var mission in BossMissions.Where(result.Missions.Contains))
+        {
+            text.Append(CultureInfo.InvariantCulture, $"| {mission} |");
+            foreach (var skill in Skills)
+            {
+                var won = Runs(result.Outcomes, mission, BalanceLoadout.Affordable, skill).Where(o => o.Completed).ToList();
+                if (won.Count == 0)
+                {
+                    text.Append(CultureInfo.InvariantCulture, $" 0/{result.Runs}, – |");
+                }
+                else
+                {
+                    text.Append(CultureInfo.InvariantCulture, $" {won.Count}/{result.Runs}, {Median(won, o => o.Time):0.0} |");
+                }
+            }
+            text.Append('\n');
         }
         return text.ToString();
     }

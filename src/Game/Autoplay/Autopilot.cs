@@ -167,10 +167,10 @@ public sealed class Autopilot : Behaviour
         {
             var (left, right) = Arena();
             var others = TargetChoice.BestShot(_street.Zombies, at, facingRight, _reach) is { Boss: false } other && TargetChoice.Faces(other.At, at, facingRight);
-            var orders = _boss.Decide(at, facingRight, boss, left, right, _reach, others, Time.DeltaTime, mayPass: _limits.Boss == BossPlan.Full);
-            if (orders is { } plan && (_boss.Evading || !TargetChoice.OtherStriker(_street.Zombies, at)))
+            var orders = _boss.Decide(at, facingRight, boss, left, right, _reach, others, Time.DeltaTime);
+            if (_boss.Evading || !TargetChoice.OtherStriker(_street.Zombies, at))
             {
-                return plan;
+                return orders;
             }
         }
         var threats = TargetChoice.Assess(_street.Zombies, at, facingRight, _reach);

@@ -58,10 +58,8 @@ internal sealed class BossTactics
     /// arena from <paramref name="left"/> to <paramref name="right"/> along the street.
     /// <paramref name="others"/> is true when another zombie stands in the hero's line of fire: the
     /// shots stop that one first, so the hero shoots even while the boss is not in its lane.
-    /// Without <paramref name="mayPass"/> a cornered hero does not slip past: the orders are null and
-    /// the hero fights where it stands.
     /// </summary>
-    public Orders? Decide(Vector2 at, bool facingRight, Sighting boss, float left, float right, float reach, bool others, float deltaTime, bool mayPass = true)
+    public Orders Decide(Vector2 at, bool facingRight, Sighting boss, float left, float right, float reach, bool others, float deltaTime)
     {
         var dx = boss.At.X - at.X;
         var gap = MathF.Abs(dx);
@@ -98,10 +96,6 @@ internal sealed class BossTactics
                 return new Orders(new Vector2(-towards, 0f), false);
             }
             _backingOff = false;
-            if (!mayPass)
-            {
-                return null;
-            }
             _passTime = PassSeconds;
             _passSide = towards;
             _passBelow = boss.At.Y > GoalPlan.StreetMiddle;

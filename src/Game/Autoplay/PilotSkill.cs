@@ -27,11 +27,12 @@ public enum BossPlan
     /// <summary>Like any zombie: shoot it, step out of its lane when it comes close.</summary>
     Plain,
 
-    /// <summary>Back off along the street when it comes near and turn to shoot again; cornered, stand and fight.</summary>
+    /// <summary>
+    /// Kiting: back off along the street when it comes near, turn to shoot again, and slip past it far
+    /// out in depth when the arena's wall is behind (a kiting player cornered without the slip-past
+    /// dies to the boss's blows, as the casual pilot did when it had none).
+    /// </summary>
     Kiting,
-
-    /// <summary>Kiting, and slipping past it far out in depth when the arena's wall is behind.</summary>
-    Full,
 }
 
 /// <summary>
@@ -65,12 +66,12 @@ public sealed record SkillLimits(
     public static readonly SkillLimits Casual = new(
         ReactionSeconds: 0.2f, ReactionSpread: 0.25f, PressesPerSecond: 6f,
         BurstSeconds: 1.2f, BurstGapSeconds: 0.25f,
-        ItemUse.WhenLow, BossPlan.Full, NearestOnly: false, StandsGround: false);
+        ItemUse.WhenLow, BossPlan.Kiting, NearestOnly: false, StandsGround: false);
 
     public static readonly SkillLimits Expert = new(
         ReactionSeconds: 0f, ReactionSpread: 0f, PressesPerSecond: Unlimited,
         BurstSeconds: 0f, BurstGapSeconds: 0f,
-        ItemUse.Tactical, BossPlan.Full, NearestOnly: false, StandsGround: false);
+        ItemUse.Tactical, BossPlan.Kiting, NearestOnly: false, StandsGround: false);
 
     public static SkillLimits Of(PilotSkill skill) => skill switch
     {

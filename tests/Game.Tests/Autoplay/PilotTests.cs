@@ -123,7 +123,7 @@ public sealed class PilotTests
         var tactics = new BossTactics();
         var boss = new Sighting(Hero + new Vector2(dx, dy), health, Boss: true, rising);
 
-        var orders = tactics.Decide(Hero, facingRight, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep)!.Value;
+        var orders = tactics.Decide(Hero, facingRight, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
 
         var away = dx > 0f ? -1f : 1f;
         var move = orders.Attack ? BossMove.Shoot
@@ -140,17 +140,17 @@ public sealed class PilotTests
         var tactics = new BossTactics();
         var boss = new Sighting(Hero + new Vector2(-1.5f, 0f), 800, Boss: true, Rising: false);
 
-        var start = tactics.Decide(Hero, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep)!.Value;
+        var start = tactics.Decide(Hero, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
         Assert.True(tactics.Evading);
         Assert.Equal(0f, start.Move.X);
 
         var aside = Hero + new Vector2(0f, BossTactics.PassClear + 0.1f);
-        var crossing = tactics.Decide(aside, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep)!.Value;
+        var crossing = tactics.Decide(aside, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
         Assert.Equal(-1f, crossing.Move.X);
         Assert.True(crossing.Move.Y > 0f);
 
         var past = boss.At + new Vector2(-(BossTactics.PassedBy + 0.5f), BossTactics.PassOffset);
-        var after = tactics.Decide(past, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep)!.Value;
+        var after = tactics.Decide(past, false, boss, ArenaLeft, ArenaRight, Reach, others: false, FrameLoop.FixedStep);
         Assert.False(tactics.Evading);
         Assert.Equal(1f, after.Move.X); // facing away from the boss now behind it: turn round to shoot again
     }
