@@ -44,9 +44,10 @@ public static class CommandLineOptions
         var skill = new Option<PilotSkill?>("--autoplay-skill")
         {
             Description = "How well the autopilot plays: novice, casual or expert (the default)",
+            HelpName = "novice|casual|expert",
             CustomParser = ParseSkill,
         };
-        var chart = new Option<string>("--balance-chart") { Description = "With --balance-report: also draw its chart into FILE.png" };
+        var chart = new Option<string>("--balance-chart") { Description = "With --balance-report: also draw its chart into FILE.png", HelpName = "FILE.png" };
 
         var root = new RootCommand("Skeleton Street: fight the skeletons down an endless street.")
         {
