@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet.Game.Content.Zombies;
 
@@ -27,9 +28,17 @@ public sealed record WaveTuning(Vector2 Gap, int MinSpawn, int MaxSpawn, int Gun
 
     public static readonly IReadOnlyList<int> BossMissions = [6, 12, 18];
 
-    public static WaveTuning For(int mission) =>
-        BossMissions.Contains(mission) ? Boss
-        : mission <= 6 ? Early
-        : mission <= 12 ? Middle
-        : Late;
+    /// <summary>The kill missions from 7 on (50 and 60 skeletons) send one more gun zombie weight: a long count is won by shooting from afar.</summary>
+    public const int KillMissionGunBonus = 1;
+
+    public static WaveTuning For(int mission)
+    {
+        var waves = BossMissions.Contains(mission) ? Boss
+            : mission <= 6 ? Early
+            : mission <= 12 ? Middle
+            : Late;
+        var goal = new MissionData();
+        goal.LoadMissionByID(mission);
+        return mission > 6 && goal.targetName == MissionTargets.ZOMBIES ? waves with { GunWeight = waves.GunWeight + KillMissionGunBonus } : waves;
+    }
 }
