@@ -59,8 +59,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     {
         if (options.BalanceReport)
         {
-            output.Write(BalanceReport.Table(BalanceReport.Play(BalanceReport.AllMissions, options.Runs ?? BalanceReport.DefaultRuns)));
-            return 0;
+            return BalanceReport.Run(options, output, error);
         }
         // SIGTERM and Ctrl+C end the run the way the window's close button does: the frame ends, the
         // window is remembered and the save closed. (The balance report above keeps their default.)
@@ -319,7 +318,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             // The autopilot outlives scene loads and plays whichever level is running.
             var pilot = world.CreateObject("Autopilot");
-            pilot.AddComponent<Autopilot>();
+            pilot.AddComponent<Autopilot>().Skill = options.Skill;
             world.KeepAcrossSceneLoads(pilot);
         }
         // A window opens first and loads the scene once the art and sound are made (RunWindowed); other runs make them now.

@@ -37,14 +37,21 @@ internal sealed class StreetScan
     /// <summary>The defence fence's position, when one stands.</summary>
     public Vector2? Fence { get; private set; }
 
-    public void Scan(World world, ObstacleController.ObstacleType? wanted)
+    /// <summary>
+    /// Looks at the street. With <paramref name="reactions"/> the pilot sees only the zombies inside the
+    /// view, from <paramref name="viewLeft"/> to <paramref name="viewRight"/> along the street, once it has
+    /// reacted to them; without, it sees every living zombie at once.
+    /// </summary>
+    public void Scan(World world, ObstacleController.ObstacleType? wanted, ReactionClock? reactions = null, float viewLeft = 0f, float viewRight = 0f)
     {
         Zombies.Clear();
         _zombieObjects.Clear();
         world.FindObjectsOfType(_zombieObjects);
+        reactions?.NextScan();
         foreach (var zombie in _zombieObjects)
         {
-            if (zombie.healthController is { CurrentHealth: > 0 } health && zombie.currentState != StateEnemy.DEAD)
+            if (zombie.healthController is { CurrentHealth: > 0 } health && zombie.currentState != StateEnemy.DEAD
+                && (reactions == null || InView(zombie.Transform.Position.X, viewLeft, viewRight) && reactions.Sees(zombie, world.Time.GameTime)))
             {
                 Zombies.Add(new Sighting(
                     Flat(zombie.Transform.Position),
@@ -125,4 +132,6 @@ internal sealed class StreetScan
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private static bool InView(float x, float left, float right) => x >= left && x <= right;
 }
