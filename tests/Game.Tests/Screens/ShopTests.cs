@@ -58,7 +58,8 @@ public sealed class ShopTests
     {
         var scene = OpenShop();
         scene.Click(scene.ShopPanel, "GunsTab");
-        scene.Coin = 499;
+        var price = scene.Shop.gunDataList[2].unitValue;
+        scene.Coin = price - 1;
         scene.Click(scene.ShopPanel, "ListView", "GunList", Gun2, "Buy");
         scene.Click(scene.Confirmation, "Buy");
         scene.Step(60 * 5);
@@ -67,7 +68,7 @@ public sealed class ShopTests
         scene.Click(scene.Confirmation, "Cancel");
         scene.Click(scene.ShopPanel, "ListView", "GunList", Gun2, "Buy");
         Assert.Equal("", Label(scene.Confirmation, "Refusal").Text);
-        scene.Coin = 500;
+        scene.Coin = price;
         scene.Click(scene.Confirmation, "Buy");
         scene.Step(60);
         Assert.Equal("Bought " + Gun2, scene.Shop.purchaseNotice!.Text);
