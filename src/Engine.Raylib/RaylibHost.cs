@@ -138,7 +138,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 {
                     break;
                 }
-                _pacer.Wait(world.Time.TargetFrameRate);
+                _pacer.Wait(Options.Uncapped ? 0 : world.Time.TargetFrameRate);
             }
             if (Options.ScreenshotPath != null && !screenshotTaken)
             {

@@ -32,6 +32,13 @@ public sealed class RaylibHostOptions
     /// </summary>
     public string? ReferenceScreenshotPath { get; init; } = Environment.GetEnvironmentVariable("SKELETON_STREET_REFERENCE_SHOT");
 
+    /// <summary>
+    /// Run the frames as fast as they go, ignoring the world's target frame rate: a developer's way to
+    /// measure a frame's real cost (with --frames, the frame-time line), set from the environment
+    /// variable SKELETON_STREET_UNCAPPED=1.
+    /// </summary>
+    public bool Uncapped { get; init; } = Environment.GetEnvironmentVariable("SKELETON_STREET_UNCAPPED") == "1";
+
     /// <summary>What the window shows, and waits for, before its first frame; null starts the frames at once.</summary>
     public StartupScreen? Startup { get; init; }
 
