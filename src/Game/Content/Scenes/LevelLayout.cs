@@ -243,7 +243,7 @@ public static class LevelLayout
         records.recordLines = lines;
     }
 
-    private const float RecordLineSize = 20f;
+    private const float RecordLineSize = 22f;
 
     private static (SceneObject, Label, Label, Label) Banner(World world, Transform parent)
     {
