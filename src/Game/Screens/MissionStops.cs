@@ -104,11 +104,11 @@ public sealed class MissionStops : Component
     }
 
     /// <summary>
-    /// A stop's records in two lines: "84.2 s   23 kills" over "12 dmg   2 Jan 2027" (the best time, the
+    /// A stop's records in two lines: "84.2 s  23 kills" over "12 dmg  2 Jan 2027" (the best time, the
     /// most kills, the least hit points lost and the day of the newest record).
     /// </summary>
     public static string TileText(MissionRecord record) => string.Create(CultureInfo.InvariantCulture,
-        $"{record.TimeText}   {record.MostKills} {(record.MostKills == 1 ? "kill" : "kills")}\n{record.LeastDamage} dmg   {record.DateText}");
+        $"{record.TimeText}  {record.MostKills} {(record.MostKills == 1 ? "kill" : "kills")}\n{record.LeastDamage} dmg  {record.DateText}");
 
     // A done mission without records (won before they were kept) shows its check alone.
     private void ShowRecords(IKeyValueStore store, int mission, bool done)

@@ -24,11 +24,11 @@ public sealed class MissionStopRecordsTests
         var stops = run.World.FindObjectOfType<MissionStops>()!;
 
         Assert.True(stops.recordStrips[0]!.ActiveSelf);
-        Assert.Equal("84.2 s   23 kills\n12 dmg   2 Jan 2027", stops.recordTexts[0]!.Text);
+        Assert.Equal("84.2 s  23 kills\n12 dmg  2 Jan 2027", stops.recordTexts[0]!.Text);
         Assert.True(stops.checks[1]!.ActiveSelf);
         Assert.False(stops.recordStrips[1]!.ActiveSelf);
         Assert.False(stops.recordStrips[2]!.ActiveSelf);
-        Assert.Equal("120.5 s   1 kill\n0 dmg   5 Nov 2026", MissionStops.TileText(MissionRecords.Read(run.Store, 4)));
+        Assert.Equal("120.5 s  1 kill\n0 dmg  5 Nov 2026", MissionStops.TileText(MissionRecords.Read(run.Store, 4)));
         Assert.All(Enumerable.Range(4, 14), i => Assert.False(stops.recordStrips[i]!.ActiveSelf));
     }
 
