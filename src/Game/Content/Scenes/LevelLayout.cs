@@ -54,6 +54,7 @@ public static class LevelLayout
     // The header height a face key carries for a button, which has no header band, and for a HUD plate.
     private const int ButtonFace = -1;
     private const int BackingFace = -2;
+    private const int SolidBackingFace = -3;
 
     /// <summary>The dark plate behind a group of HUD figures.</summary>
     public static readonly Color PlateColour = new(20, 16, 30, 200);
@@ -132,8 +133,36 @@ public static class LevelLayout
         var melee = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, KeysOf(DesktopAction.Melee));
         hud.AddComponent<OnScreenControls>().controls = [joystick.SceneObject, shot.SceneObject, melee.SceneObject];
         TapHint(world, hud.Transform, shot);
+        Accessibility(hud, [joystick.SceneObject, shot.SceneObject, melee.SceneObject]);
         return hud;
     }
+
+    /// <summary>
+    /// The HUD's size and high-contrast look from the Accessibility page. The on-screen controls keep
+    /// their size: they are touch targets laid out against each other, and grown they would cover the
+    /// left column. The numbers are the top row's extents at 100 %, from the placements above.
+    /// </summary>
+    private static void Accessibility(SceneObject hud, SceneObject[] controls)
+    {
+        var t = hud.Transform;
+        var scaler = hud.AddComponent<HudScaler>();
+        scaler.leftEnd = 250f + 360f / 2f;
+        scaler.itemRowStart = 435f + 56f / 2f;
+        scaler.pauseStart = 70f + 80f / 2f;
+        scaler.goalHalfWidth = 250f / 2f;
+        scaler.goal = Rects(t, "TargetPlate", "TargetIcon", "TargetRemain");
+        scaler.itemRow = Rects(t, "ItemPlate", "ItemIcon", "ItemPrevious", "ItemNext", "UseItem");
+        scaler.underGoal = Rects(t, "TapHint");
+        scaler.fixedSize = Array.ConvertAll(controls, c => c.GetComponent<UiRect>());
+        var contrast = hud.AddComponent<HighContrast>();
+        (string Name, Vector2 Size)[] plates =
+            [("GunPlate", new(234f, 100f)), ("TargetPlate", new(250f, 88f)), ("ItemPlate", new(232f, 96f)), ("TapHint", new(440f, 60f))];
+        contrast.backings = Array.ConvertAll(plates, p => t.Find(p.Name)?.SceneObject.GetComponent<Image>());
+        contrast.solidBackings = Array.ConvertAll(plates, p => (Sprite?)Face("hud-solid-" + p.Name, p.Size, SolidBackingFace));
+    }
+
+    private static UiRect?[] Rects(Transform parent, params string[] names) =>
+        Array.ConvertAll(names, name => parent.Find(name)?.SceneObject.GetComponent<UiRect>());
 
     /// <summary>The one-time "Tap J to fire" hint, under the goal, clear of the street; hidden until it is needed.</summary>
     private static void TapHint(World world, Transform parent, ButtonHandleEvent shot)
@@ -300,6 +329,7 @@ public static class LevelLayout
     {
         ButtonFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, UiArt.Calm),
         BackingFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, PlateColour),
+        SolidBackingFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, PlateColour.WithAlpha((byte)255)),
         _ => UiArt.PanelSprite(key.Name, key.Width, key.Height, PanelBody, PanelHeader, key.HeaderHeight),
     };
 
