@@ -6,8 +6,8 @@ namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
 /// The high-contrast look of a screen (<see cref="AccessibilityKeys.HighContrastKey"/>, read every
-/// frame, so a change shows at once): every text under the object gets a dark outline at least
-/// <see cref="MinimumOutlineWidth"/> wide, and each of <see cref="backings"/> swaps its see-through
+/// frame, so a change shows at once): every text under the object gets an outline at least
+/// <see cref="MinimumOutlineWidth"/> wide, dark around light letters and light around dark ones, and each of <see cref="backings"/> swaps its see-through
 /// plate for the solid one at the same index of <see cref="solidBackings"/>. Switched off, everything
 /// goes back to how the layout made it. Texts are gathered at the first frame, hidden ones included.
 /// </summary>
@@ -15,7 +15,10 @@ public sealed class HighContrast : Component
 {
     public const float MinimumOutlineWidth = 3f;
 
+    /// <summary>The outline of light texts, and the one of dark texts (a dark ring would blur dark letters).</summary>
     public Color outline = new(0, 0, 0);
+
+    public Color darkTextOutline = new(255, 255, 255);
 
     public Image?[] backings = [];
 
@@ -58,13 +61,15 @@ public sealed class HighContrast : Component
         }
     }
 
+    private static bool IsDark(Color colour) => 0.299f * colour.R + 0.587f * colour.G + 0.114f * colour.B < 128f;
+
     private void Apply(bool on)
     {
         Applied = on;
         for (var i = 0; i < _labels.Count; i++)
         {
             var label = _labels[i];
-            label.OutlineColor = on ? outline : _outlines[i];
+            label.OutlineColor = on ? (IsDark(label.Color) ? darkTextOutline : outline) : _outlines[i];
             label.OutlineWidth = on ? MathF.Max(MinimumOutlineWidth, _widths[i]) : _widths[i];
         }
         for (var i = 0; i < backings.Length; i++)

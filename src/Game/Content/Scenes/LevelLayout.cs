@@ -33,6 +33,13 @@ public static class LevelLayout
 
     /// <summary>Names of the buttons that work through layout listeners, not the interface's name dispatch.</summary>
     public const string AskQuitButton = "AskQuit";
+    public const string OptionsButton = "Options";
+    public const string CloseOptionsButton = "CloseOptions";
+
+    /// <summary>The pause panel's options box: the Accessibility page under a header, low on the screen so the HUD's top row shows above it.</summary>
+    public static readonly Vector2 OptionsSize = new(1000f, 540f);
+
+    public const float OptionsY = -80f;
     public const string CancelQuitButton = "CancelQuit";
     public const string RetryButton = "Retry";
 
@@ -200,10 +207,13 @@ public static class LevelLayout
         keys.Color = UiArt.Accent;
         panel.controlsLeft = KeyColumn(world, pause.Transform, "ControlsLeft", -200f);
         panel.controlsRight = KeyColumn(world, pause.Transform, "ControlsRight", 220f);
-        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-130f, -205f), new Vector2(220f, 70f));
-        NamedButton(world, pause.Transform, AskQuitButton, "Quit", "Q", Centre, new Vector2(130f, -205f), new Vector2(220f, 70f))
+        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-250f, -205f), new Vector2(220f, 70f));
+        NamedButton(world, pause.Transform, OptionsButton, "Options", "O", Centre, new Vector2(0f, -205f), new Vector2(220f, 70f))
+            .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.OpenOptions));
+        NamedButton(world, pause.Transform, AskQuitButton, "Quit", "Q", Centre, new Vector2(250f, -205f), new Vector2(220f, 70f))
             .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.AskQuit));
         panel.quitPrompt = QuitPrompt(world, pause.Transform, panel);
+        panel.optionsBox = OptionsBox(world, pause.Transform, panel);
         return pause;
     }
 
@@ -225,6 +235,26 @@ public static class LevelLayout
             .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CancelQuit));
         prompt.SetActive(false);
         return prompt;
+    }
+
+    /// <summary>
+    /// The Accessibility page over the pause panel, which it shades and keeps from being pressed; the
+    /// mission behind shows each change at once. Close (or the pause keys) goes back to the panel.
+    /// </summary>
+    private static SceneObject OptionsBox(World world, Transform pause, Game.Screens.PausePanel panel)
+    {
+        var shade = Stretch(world, pause, "OptionsBox");
+        shade.AddComponent<Image>().Color = PromptShade;
+        HoldKeyboard(shade);
+        var box = Dialog(world, shade.Transform, "OptionsDialog", AccessibilityPage.Name, OptionsSize);
+        box.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, OptionsY);
+        box.SetActive(true);
+        var page = PanelStyle.Rect(world, box.Transform, "Page", Centre, new Vector2(0f, 10f), HomeLayout.PageSize);
+        AccessibilityPage.Build(world, page.Transform);
+        NamedButton(world, box.Transform, CloseOptionsButton, "Close", KeysOf(DesktopAction.Pause), new Vector2(0.5f, 0f), new Vector2(0f, 45f),
+            new Vector2(220f, 64f)).OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CloseOptions));
+        shade.SetActive(false);
+        return shade;
     }
 
     /// <summary>One column of "Action: keys" lines, top-aligned under the keys title.</summary>
