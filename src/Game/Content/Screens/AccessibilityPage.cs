@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Content.Screens;
@@ -45,6 +46,30 @@ public static class AccessibilityPage
         PanelStyle.Text(world, page, "Hint", Hint, PanelStyle.Middle, new Vector2(0f, -178f), new Vector2(HomeLayout.PageSize.X, 30f),
             HomeLayout.HintSize, HorizontalAlign.Center, PanelStyle.SoftInk, PanelStyle.Middle);
         return options;
+    }
+
+    /// <summary>
+    /// Puts the warning triangle beside the settings panel's warning lines (audio unavailable, a key
+    /// conflict, a refused key) under <paramref name="panel"/>, so they differ by shape and not only by colour.
+    /// </summary>
+    public static void MarkWarnings(World world, SceneObject panel)
+    {
+        var keys = panel.GetComponentInChildren<KeyBindingsPage>(includeInactive: true);
+        Label?[] lines = [panel.GetComponent<Setting>()?.audioStatus, keys?.conflictText, keys?.promptNotice];
+        foreach (var line in lines)
+        {
+            if (line == null)
+            {
+                continue;
+            }
+            var size = MathF.Min(line.FontSize + 8f, WarningArt.SignSize);
+            var sign = PanelStyle.Picture(world, line.Transform, "WarningSign", WarningArt.Sign, PanelStyle.Middle, Vector2.Zero, new Vector2(size, size),
+                PanelStyle.Middle);
+            sign.Enabled = false;
+            var marker = line.SceneObject.AddComponent<WarningSign>();
+            marker.label = line;
+            marker.sign = sign;
+        }
     }
 
     /// <summary>A row with a label, a button that switches the option, and the option's state on the right.</summary>

@@ -273,6 +273,7 @@ public static class HomeLayout
         KeysPage(world, setting.pages[2]!.Transform, root.Transform);
         DataPage(world, setting.pages[3]!.Transform);
         AccessibilityPage.Build(world, setting.pages[4]!.Transform);
+        AccessibilityPage.MarkWarnings(world, root);
         var close = PanelStyle.Button(world, t, CloseName, "Close", PanelStyle.Middle, new Vector2(0f, CloseY), new Vector2(200f, 64f),
             PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape), pivot: PanelStyle.Middle);
         close.OnClick.AddLayoutListener(setting, nameof(Setting.QuitSetting));
@@ -402,7 +403,7 @@ public static class HomeLayout
     {
         var keys = page.SceneObject.AddComponent<KeyBindingsPage>();
         keys._keyFace = PanelStyle.ButtonFace(KeySlotSize, PanelStyle.Neutral);
-        keys._conflictFace = PanelStyle.ButtonFace(KeySlotSize, PanelStyle.Close);
+        keys._conflictFace = WarningArt.MarkedButton((int)KeySlotSize.X, (int)KeySlotSize.Y, PanelStyle.Close);
         var actions = DesktopSettings.ActionCount;
         var perColumn = (actions + 1) / 2;
         keys.keyTexts = new Label?[actions * DesktopSettings.SlotCount];
