@@ -13,7 +13,7 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class HighContrast : Component
 {
-    public const float MinimumOutlineWidth = 3f;
+    public const float MinimumOutlineWidth = 2f;
 
     /// <summary>The outline of light texts, and the one of dark texts (a dark ring would blur dark letters).</summary>
     public Color outline = new(0, 0, 0);
