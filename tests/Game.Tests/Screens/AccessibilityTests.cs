@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Effects;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
@@ -289,5 +290,60 @@ public sealed class AccessibilityTests
         Assert.Equal(full.Largest * share, run.Largest, 3);
         Assert.Equal(full.CameraX, run.CameraX);
         Assert.Equal(full.Draws, run.Draws);
+    }
+
+    /// <summary>Dark, opaque pixels: the outlines and strokes that give a picture its shape, whatever its colours.</summary>
+    private static bool[] Strokes(Sprite sprite)
+    {
+        var pixels = sprite.Pixels;
+        var strokes = new bool[pixels.Length];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var c = pixels[i];
+            strokes[i] = c.A > 128 && 0.299f * c.R + 0.587f * c.G + 0.114f * c.B < 60f;
+        }
+        return strokes;
+    }
+
+    [Fact]
+    public void Every_goal_icon_and_coin_kind_differs_from_the_others_by_its_strokes_not_only_its_colours()
+    {
+        Sprite[] icons = [.. IconArt.MissionIcons(), IconArt.Coin()];
+        var strokes = Array.ConvertAll(icons, Strokes);
+        for (var i = 0; i < icons.Length; i++)
+        {
+            for (var j = i + 1; j < icons.Length; j++)
+            {
+                Assert.Equal((icons[i].Width, icons[i].Height), (icons[j].Width, icons[j].Height));
+                var differ = 0;
+                for (var p = 0; p < strokes[i].Length; p++)
+                {
+                    differ += strokes[i][p] != strokes[j][p] ? 1 : 0;
+                }
+                // One in a hundred pixels is a stroke of its own: the crate's hazard triangle against the plain crate.
+                // Two crates told apart only by their fill would differ in none.
+                Assert.True(differ > strokes[i].Length / 100, $"{icons[i].Name} and {icons[j].Name} share their shape ({differ} pixels differ)");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_key_conflict_marks_both_slots_and_its_line_with_the_warning_triangle()
+    {
+        var run = OpenPage(3);
+        var keys = run.World.FindObjectOfType<KeyBindingsPage>()!;
+        var sign = keys.conflictText!.GetComponentInChildren<Image>(includeInactive: true)!;
+        Assert.False(sign.Enabled);
+
+        run.Button("MeleeKey2").Click();
+        run.Step();
+        run.Press(Key.J);
+        run.Step();
+
+        Assert.True(sign.Enabled, "the conflict line shows the triangle");
+        Assert.Same(WarningArt.Sign, sign.Sprite);
+        Assert.Same(keys._conflictFace, keys.keyFaces[(int)DesktopAction.Shot * 2]!.Sprite);
+        Assert.NotSame(keys._keyFace, keys._conflictFace);
+        Assert.Contains(run.World.Rendering.Overlay.Commands.ToArray(), c => c.Kind == DrawCommandKind.Sprite && c.Sprite == WarningArt.Sign);
     }
 }
