@@ -45,16 +45,16 @@ public sealed class ContentGeneration
         }),
         ("heroes", static () =>
         {
-            foreach (var look in HeroLook.All)
+            foreach (var hero in ContentCatalogue.Standard.Heroes)
             {
-                HeroArt.For(look);
+                HeroArt.For(hero.Look);
             }
         }),
         ("zombies", static () =>
         {
-            foreach (var look in (ReadOnlySpan<ZombieLook>)[ZombieLook.Zombie, ZombieLook.BigZombie, ZombieLook.GunZombie, ZombieLook.Boss])
+            foreach (var kind in ContentCatalogue.Standard.ZombieKinds)
             {
-                ZombieArt.For(look);
+                ZombieArt.For(kind.Look);
             }
         }),
     ];

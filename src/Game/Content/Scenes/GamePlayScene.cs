@@ -46,10 +46,6 @@ public static class GamePlayScene
     /// <summary>Height of the spawner's centre: waves land in the street's middle lanes.</summary>
     public const float SpawnCentreY = -2f;
 
-    /// <summary>Weights of the spawner's zombie bag: walkers in from the edges, and holes in the road.</summary>
-    public const int ZombieWeight = 3;
-    public const int HoleWeight = 1;
-
     /// <summary>
     /// Seconds between two waves (shortest, longest). Somewhat longer than the spawner's own (2, 7): at
     /// that pace the long missions (200 s and more) outlast what a well-armed player can shoot down.
@@ -100,7 +96,8 @@ public static class GamePlayScene
 
     /// <summary>
     /// The spawner rides with the camera, so waves and obstacles keep appearing ahead of the hero.
-    /// Holes raise plain zombies out of the road; big and gun zombies join by mission (the spawner's rule).
+    /// Each zombie kind of the catalogue but the boss enters the zombie list with its walkers and its holes
+    /// in the road, from its first mission; the boss is the boss missions' own.
     /// </summary>
     private static void Spawner(World world, Transform camera, ZombieTemplates zombies, ObstacleSet obstacles)
     {
@@ -112,13 +109,21 @@ public static class GamePlayScene
         var spawner = spawnerObject.AddComponent<EnemySpawnController>();
         spawner.centerSpawn = centre.Transform;
         spawner.limitTimeSpawn = WaveGap;
-        spawner.listZombies =
-        [
-            new ElementSpawnProbability(zombies.Zombie, ZombieWeight),
-            new ElementSpawnProbability(ZombieHoleTemplates.Create(world, zombies.Zombie), HoleWeight),
-        ];
-        spawner.bigZombie = zombies.BigZombie;
-        spawner.gunZombie = zombies.GunZombie;
+        foreach (var (kind, template) in zombies.Kinds)
+        {
+            if (kind.IsBoss)
+            {
+                continue;
+            }
+            if (kind.Copies > 0)
+            {
+                spawner.listZombies.Add(new ElementSpawnProbability(template, kind.Copies, kind.FirstMission));
+            }
+            if (kind.HoleCopies > 0)
+            {
+                spawner.listZombies.Add(new ElementSpawnProbability(ZombieHoleTemplates.Create(world, template), kind.HoleCopies, kind.FirstMission));
+            }
+        }
         spawner.bossZombie = zombies.Boss;
         spawner.listObstacles = obstacles.SpawnList();
         spawner.gasBox = obstacles.GasBox;
