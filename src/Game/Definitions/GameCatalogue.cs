@@ -128,7 +128,7 @@ public sealed record GameCatalogue(
         {
             if (sorted[i] != i)
             {
-                problems.Add($"{what} indices: expected {i.ToString(CultureInfo.InvariantCulture)}, found {sorted[i].ToString(CultureInfo.InvariantCulture)} (they run from 0 without a gap)");
+                problems.Add($"{what} indices: expected {i.ToString(CultureInfo.InvariantCulture)}, found {sorted[i].ToString(CultureInfo.InvariantCulture)}");
                 return;
             }
         }

@@ -29,7 +29,7 @@ public sealed class SoundBank
     private SoundBank()
     {
         var fx = Decibels(EffectPeakDbfs);
-        GunSounds = ShotsOf(ContentCatalogue.Standard);
+        GunSounds = [.. ContentCatalogue.Standard.Guns.Select(Shot)];
         MeleeSwish = Finish("melee swish", SoundEffects.MeleeSwish(), fx);
         HurtVoices =
         [
@@ -92,13 +92,19 @@ public sealed class SoundBank
     /// <summary>0 the calm home loop, 1 the driving mission loop.</summary>
     public IReadOnlyList<AudioClip> MusicTracks { get; }
 
-    /// <summary>The shots of <paramref name="catalogue"/>'s guns by gun index: <see cref="GunSounds"/> for the standard one.</summary>
+    /// <summary>
+    /// The shots of <paramref name="catalogue"/>'s guns by gun index: <see cref="GunSounds"/> for the
+    /// standard one; in another, a gun of the standard catalogue keeps its clip and the others get theirs.
+    /// </summary>
     public IReadOnlyList<AudioClip> GunSoundsOf(GameCatalogue catalogue) =>
         catalogue == ContentCatalogue.Standard ? GunSounds : OtherShots.GetValue(catalogue, ShotsOf);
 
-    private static AudioClip[] ShotsOf(GameCatalogue catalogue)
+    private AudioClip[] ShotsOf(GameCatalogue catalogue)
     {
-        var fx = Decibels(EffectPeakDbfs);
-        return [.. catalogue.Guns.Select(gun => Finish("gun " + gun.ConfigName.ToLowerInvariant(), gun.Sound!(), fx))];
+        var standard = ContentCatalogue.Standard.Guns.ToList();
+        return [.. catalogue.Guns.Select(gun => standard.IndexOf(gun) is >= 0 and var i ? GunSounds[i] : Shot(gun))];
     }
+
+    private static AudioClip Shot(WeaponDefinition gun) =>
+        Finish("gun " + gun.ConfigName.ToLowerInvariant(), gun.Sound!(), Decibels(EffectPeakDbfs));
 }
