@@ -4,6 +4,7 @@ using System.Text;
 using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Autoplay;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 
@@ -22,10 +23,10 @@ public static class BalanceReport
 {
     public const int DefaultRuns = 5;
 
-    /// <summary>Owned by the full kit: every hero, gun and boost item, each item with this many uses.</summary>
-    public const int Heroes = 4;
-    public const int Guns = 7;
-    public const int Items = 5;
+    /// <summary>Owned by the full kit: every hero, gun and boost item of the game, each item with this many uses.</summary>
+    public static int Heroes => ContentCatalogue.Standard.Heroes.Count;
+    public static int Guns => ContentCatalogue.Standard.Guns.Count;
+    public static int Items => ContentCatalogue.Standard.BoostItems.Count;
     public const int FullItemUses = 5;
 
     /// <summary>
@@ -335,7 +336,7 @@ public static class BalanceReport
         return sorted.Length % 2 == 1 ? sorted[middle] : (sorted[middle - 1] + sorted[middle]) / 2;
     }
 
-    private static readonly int[] AllGuns = Enumerable.Range(0, Guns).ToArray();
+    private static int[] AllGuns => [.. Enumerable.Range(0, Guns)];
 
     private static void Own(MemoryKeyValueStore store, int heroes, IReadOnlyList<int> guns)
     {

@@ -1,7 +1,8 @@
 using System.Globalization;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Content.Heroes;
-using SkeletonStreet.Game.Content.Shop;
+using SkeletonStreet.Game.Content;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Screens;
 
@@ -12,9 +13,9 @@ public readonly record struct ShopPick(ItemType Kind, int Index)
 {
     public ShopEntry Entry => Kind switch
     {
-        ItemType.HERO => ShopCatalogue.Heroes[Index],
-        ItemType.GUN => ShopCatalogue.Guns[Index],
-        _ => ShopCatalogue.Items[Index],
+        ItemType.HERO => ShopLists.Hero(Index),
+        ItemType.GUN => ShopLists.Gun(Index),
+        _ => ShopLists.Item(Index),
     };
 
     public override string ToString() => Entry.Name;
@@ -64,9 +65,9 @@ public sealed record AffordableKit(
     public string Describe()
     {
         var owned = new List<string>();
-        owned.AddRange(Guns.Where(g => g != 0).Select(g => ShopCatalogue.Guns[g].Name));
-        owned.AddRange(Heroes.Where(h => h != 0).Select(h => ShopCatalogue.Heroes[h].Name));
-        var items = string.Join(", ", Items.Select(i => $"{ShopCatalogue.Items[i.Item].Name} ×{i.Uses}"));
+        owned.AddRange(Guns.Where(g => g != 0).Select(g => ShopLists.Gun(g).Name));
+        owned.AddRange(Heroes.Where(h => h != 0).Select(h => ShopLists.Hero(h).Name));
+        var items = string.Join(", ", Items.Select(i => $"{ShopLists.Item(i.Item).Name} ×{i.Uses}"));
         var kit = owned.Count == 0 ? "start kit" : "start kit + " + string.Join(", ", owned);
         return items.Length == 0 ? kit : kit + "; " + items;
     }
@@ -149,7 +150,7 @@ public static class BalanceShopping
             foreach (var (item, wanted) in missions[i] >= FullStockFrom ? FullStock : Stock)
             {
                 var uses = 0;
-                while (uses < wanted && Pay(ShopCatalogue.Items[item], 1, ref coin, ref cash))
+                while (uses < wanted && Pay(ShopLists.Item(item), 1, ref coin, ref cash))
                 {
                     uses++;
                 }
@@ -158,7 +159,7 @@ public static class BalanceShopping
                     items.Add((item, uses));
                 }
             }
-            var hero = heroes.MaxBy(h => HeroTuning.All[h].MaxHealth);
+            var hero = heroes.MaxBy(h => ContentCatalogue.Standard.Heroes[h].Tuning.MaxHealth);
             kits.Add(new AffordableKit(missions[i], [.. heroes], [.. guns], items, hero, coin, cash, bought));
         }
         return kits;
@@ -167,7 +168,7 @@ public static class BalanceShopping
     /// <summary>The order as the report prints it: "MP5 (400 coin), Daniel (60 cash), …".</summary>
     public static string Describe() =>
         string.Join(", ", Order.Select(p => $"{p.Entry.Name} ({p.Entry.Price} {(p.Entry.Currency == UnitType.CASH ? "cash" : "coin")})"))
-        + "; then, before each mission, " + string.Join(" and ", Stock.Select(s => $"{ShopCatalogue.Items[s.Item].Name} ×{s.Uses}"))
+        + "; then, before each mission, " + string.Join(" and ", Stock.Select(s => $"{ShopLists.Item(s.Item).Name} ×{s.Uses}"))
         + $" (from mission {FullStockFrom} on " + string.Join(" and ", FullStock.Select(s => $"×{s.Uses}")) + ") with what is left, all used up in the mission";
 
     private static bool Pay(ShopEntry entry, int count, ref int coin, ref int cash)
@@ -180,4 +181,14 @@ public static class BalanceShopping
         wallet -= entry.Price * count;
         return true;
     }
+}
+
+/// <summary>The shop entries of the game's catalogue by store index, as the affordable loadout buys them.</summary>
+internal static class ShopLists
+{
+    public static ShopEntry Hero(int index) => ContentCatalogue.Standard.Heroes[index].Shop;
+
+    public static ShopEntry Gun(int index) => ContentCatalogue.Standard.Guns[index].Shop!;
+
+    public static ShopEntry Item(int index) => ContentCatalogue.Standard.BoostItems[index].Shop;
 }

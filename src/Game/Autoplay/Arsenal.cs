@@ -19,7 +19,10 @@ internal sealed class Arsenal(ItemUse items)
     {
     }
 
-    /// <summary>Gun indexes by preference: steady automatic fire first, slow single shots last.</summary>
+    /// <summary>
+    /// Gun indexes by preference: steady automatic fire first, slow single shots last. A gun the list does
+    /// not name (one added later) comes after these, in the loadout's order.
+    /// </summary>
     private static readonly int[] Preference = [3, 1, 0, 2, 6, 4, 5];
 
     /// <summary>How many of the held guns, best first, count as good: an ammunition item is used when all of them are empty.</summary>
@@ -92,11 +95,20 @@ internal sealed class Arsenal(ItemUse items)
                 return gun;
             }
         }
+        for (var i = CharacterWeaponController.GunIndex; i < loadout.weaponsUnlocked.Count; i++)
+        {
+            if (loadout.weaponsUnlocked[i] is { currentBullet: > 0 } gun && !Ranked(gun))
+            {
+                return gun;
+            }
+        }
         return null;
     }
 
     /// <summary>A gun not drawn yet in this level: it holds no rounds until it is, and then a full load.</summary>
     private static bool NeverDrawn(WeaponController gun) => gun.currentBullet == 0 && gun.animatorCharacter == null;
+
+    private static bool Ranked(WeaponController gun) => Array.IndexOf(Preference, gun.gunIndex) >= 0;
 
     private static WeaponController? Find(CharacterWeaponController loadout, int gunIndex)
     {
@@ -152,6 +164,19 @@ internal sealed class Arsenal(ItemUse items)
             {
                 return false;
             }
+        }
+        for (var i = CharacterWeaponController.GunIndex; i < loadout.weaponsUnlocked.Count && held < GoodGuns; i++)
+        {
+            var gun = loadout.weaponsUnlocked[i];
+            if (Ranked(gun))
+            {
+                continue;
+            }
+            if (gun.currentBullet > 0)
+            {
+                return true;
+            }
+            held++;
         }
         return held == 0;
     }

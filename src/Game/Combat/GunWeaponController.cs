@@ -9,7 +9,7 @@ namespace SkeletonStreet.Game.Combat;
 
 /// <summary>
 /// Every ranged weapon of the hero: the guns, the rocket launcher and the flame thrower. An accepted shot
-/// plays the weapon's sound, shows the muzzle effect <see cref="MuzzleDelay"/> seconds of game time later
+/// plays the weapon's sound (the audio manager's shot of its <see cref="WeaponController.gunIndex"/>), shows the muzzle effect <see cref="MuzzleDelay"/> seconds of game time later
 /// (mirrored while the hero's root is turned about the vertical axis), and then either lights the flame
 /// (<see cref="WeaponController.NameWeapon.FIRE"/>) or spawns one pooled bullet at <see cref="spawnPoint"/>,
 /// sorted in the shooter's depth band and carrying this weapon's damage. The bullet's first step runs
@@ -39,7 +39,7 @@ public sealed class GunWeaponController : WeaponController
 
     public override void ProcessAttack()
     {
-        PlayShotSound(nameWp);
+        PlayShotSound();
         StartRoutine(WaitForSpawnEffect());
         if (nameWp == NameWeapon.FIRE)
         {
@@ -58,42 +58,11 @@ public sealed class GunWeaponController : WeaponController
         }
     }
 
-    /// <summary>The sound of one attack, by weapon: the first blade swishes, the other two are silent, each gun has its own shot.</summary>
-    private static void PlayShotSound(NameWeapon name)
-    {
-        var audio = AudioManager.instance;
-        if (audio == null)
-        {
-            return;
-        }
-        switch (name)
-        {
-            case NameWeapon.MELEE1:
-                audio.BasketStick();
-                break;
-            case NameWeapon.PISTOL:
-                audio.PlayGunSound(0);
-                break;
-            case NameWeapon.MP5:
-                audio.PlayGunSound(1);
-                break;
-            case NameWeapon.M3:
-                audio.PlayGunSound(2);
-                break;
-            case NameWeapon.AK:
-                audio.PlayGunSound(3);
-                break;
-            case NameWeapon.AWP:
-                audio.PlayGunSound(4);
-                break;
-            case NameWeapon.FIRE:
-                audio.PlayGunSound(5);
-                break;
-            case NameWeapon.ROCKET:
-                audio.PlayGunSound(6);
-                break;
-        }
-    }
+    /// <summary>
+    /// The gun's own shot: the audio manager keeps one per gun, in gun index order, so the index picks
+    /// it. Blades are never guns (they swish through <see cref="MeleeWeaponController"/>).
+    /// </summary>
+    private void PlayShotSound() => AudioManager.instance?.PlayGunSound(gunIndex);
 
     // One routine per flash in flight: shots faster than the muzzle delay overlap, each with its own delay.
     private ReusableRoutine WaitForSpawnEffect() => (_muzzles ??= new ReusableRoutineSet(WaitForSpawnEffectStep)).Next();

@@ -19,6 +19,7 @@ namespace SkeletonStreet.Game.Content;
 /// and fill thread-safe caches, so they run side by side on worker threads, in the background while a
 /// window shows their <see cref="Progress"/>, or at once for a headless run. A builder that needs a
 /// picture still being made simply waits for it, and one run before any generation makes it itself.
+/// Before any step starts, the game's catalogue is checked (<see cref="ContentCatalogue.Standard"/>).
 /// <see cref="Finish"/> (on the caller's thread) rethrows a step's failure, naming the step, and writes the one log line
 /// <c>content: generated in N ms</c>.
 /// </summary>
@@ -45,16 +46,16 @@ public sealed class ContentGeneration
         }),
         ("heroes", static () =>
         {
-            foreach (var look in HeroLook.All)
+            foreach (var hero in ContentCatalogue.Standard.Heroes)
             {
-                HeroArt.For(look);
+                HeroArt.For(hero.Look);
             }
         }),
         ("zombies", static () =>
         {
-            foreach (var look in (ReadOnlySpan<ZombieLook>)[ZombieLook.Zombie, ZombieLook.BigZombie, ZombieLook.GunZombie, ZombieLook.Boss])
+            foreach (var kind in ContentCatalogue.Standard.ZombieKinds)
             {
-                ZombieArt.For(look);
+                ZombieArt.For(kind.Look);
             }
         }),
     ];
@@ -66,6 +67,8 @@ public sealed class ContentGeneration
 
     private ContentGeneration(bool background)
     {
+        // The start-up check: an unsound catalogue stops the launch here, on the caller's thread, naming its faults.
+        _ = ContentCatalogue.Standard;
         _work = background ? Task.Run(MakeAll) : RunNow();
     }
 

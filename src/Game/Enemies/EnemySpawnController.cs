@@ -12,10 +12,9 @@ namespace SkeletonStreet.Game.Enemies;
 /// from a second bag each time the spawner has moved <see cref="distanceSpawnItems"/> along x. Both
 /// bags are built once, on the first frame, from the weighted lists and the running mission of
 /// <see cref="MissionManager"/> (which the level bootstrap loads at start-up, before this runs): the
-/// band narrows for the first twelve missions, a destroy mission gets its target obstacle, later
-/// missions get big zombies (from <see cref="BigZombieFromMission"/>) and gun zombies (from
-/// <see cref="GunZombieFromMission"/>), a defence mission raises <see cref="longFence"/> and a boss
-/// mission places the boss with <see cref="rightFence"/>.
+/// band narrows for the first twelve missions, each entry joins from its own first mission (so later
+/// missions get big zombies and gun zombies), a destroy mission gets its target obstacle, a defence
+/// mission raises <see cref="longFence"/> and a boss mission places the boss with <see cref="rightFence"/>.
 ///
 /// The wave clock runs on game time from 0, not from the level start, and stands still while the hero
 /// is inactive (after the pick-up). Before each wave and each obstacle the shared generator is reseeded
@@ -31,19 +30,6 @@ public sealed class EnemySpawnController : Component
 
     /// <summary>The vertical band of the first missions, as offsets from the centre's y.</summary>
     public static readonly Vector2 NarrowBand = new(-2f, 0f);
-
-    /// <summary>From this mission index the big zombie joins the zombie bag.</summary>
-    public const int BigZombieFromMission = 5;
-
-    /// <summary>
-    /// From this mission index the gun zombie joins the zombie bag, in every kind of mission: each
-    /// stretch of road brings its new threat (big zombies from the fifth mission, riflemen from the
-    /// forest road on), while the first six missions stay free of rifles.
-    /// </summary>
-    public const int GunZombieFromMission = 7;
-
-    /// <summary>Copies of the big or the gun zombie added to the bag when they join.</summary>
-    public const int SpecialZombieCopies = 2;
 
     /// <summary>Defence waves draw their count from a range moved up by this much.</summary>
     public const int DefenceWaveBonus = 2;
@@ -95,10 +81,16 @@ public sealed class EnemySpawnController : Component
     /// <summary>Game time of the last wave; 0 until the first.</summary>
     public float timeStartSpawn;
 
+    /// <summary>
+    /// The big zombie's and the gun zombie's templates. Their copies reach the zombie bag through
+    /// <see cref="listZombies"/>, whose entries name the mission each joins from (the big zombie's two
+    /// from the fifth, the gun zombie's two from the seventh), so a new kind needs no field of its own.
+    /// </summary>
     public SceneObject? bigZombie;
 
     public SceneObject? gunZombie;
 
+    /// <summary>The boss of boss missions, placed once at level start; the other kinds come through <see cref="listZombies"/>.</summary>
     public SceneObject? bossZombie;
 
     /// <summary>What a "RED_BOXES" mission adds to the obstacle bag; it counts only if its type is the machine.</summary>
@@ -132,20 +124,12 @@ public sealed class EnemySpawnController : Component
         {
             limitVertical = NarrowBand;
         }
-        Expand(listZombies, validateListZombies);
-        Expand(listObstacles, validateListObstacles);
+        Expand(listZombies, validateListZombies, mission.missionIndex);
+        Expand(listObstacles, validateListObstacles, mission.missionIndex);
         var destroy = mission.currentMissionType == MISSION_TYPE.DESTROY_TARGET;
         if (destroy)
         {
             validateListObstacles.Add(TargetObstacle(mission.targetName));
-        }
-        if (mission.missionIndex >= BigZombieFromMission)
-        {
-            AddCopies(bigZombie);
-        }
-        if (mission.missionIndex >= GunZombieFromMission)
-        {
-            AddCopies(gunZombie);
         }
         if (mission.currentMissionType == MISSION_TYPE.DEFENSE)
         {
@@ -253,29 +237,19 @@ public sealed class EnemySpawnController : Component
         }
     }
 
-    private static void Expand(List<ElementSpawnProbability> entries, List<SceneObject?> bag)
+    private static void Expand(List<ElementSpawnProbability> entries, List<SceneObject?> bag, int missionIndex)
     {
         for (var i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
+            if (entry.fromMission > missionIndex)
+            {
+                continue;
+            }
             for (var copy = 0; copy < entry.probability; copy++)
             {
                 bag.Add(entry.template);
             }
-        }
-    }
-
-    // A special zombie that the scene did not supply adds nothing, rather than empty copies that would
-    // silently thin every wave.
-    private void AddCopies(SceneObject? template)
-    {
-        if (template == null)
-        {
-            return;
-        }
-        for (var i = 0; i < SpecialZombieCopies; i++)
-        {
-            validateListZombies.Add(template);
         }
     }
 

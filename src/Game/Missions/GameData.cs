@@ -23,7 +23,7 @@ public static class GameData
     /// <summary>Heroes 0 to 3: Rudev, Jack, Daniel, Maria.</summary>
     public const string HeroItem = "hero";
 
-    /// <summary>Guns 0 to 6, by the gun's index.</summary>
+    /// <summary>Guns by their gun index (0 to the gun count − 1).</summary>
     public const string GunItem = "gun";
 
     /// <summary>Boost items 0 to 4: half refill, full refill, coin magnet, health refill, bomb rain.</summary>

@@ -1,5 +1,6 @@
 using SkeletonStreet.Engine.Audio;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Content.Sounds;
 
 namespace SkeletonStreet.Game.Presentation;
@@ -35,7 +36,7 @@ public static class AudioManagerFactory
         manager.uiClick = Channel(world, root, nameof(AudioManager.uiClick));
 
         var bank = SoundBank.Shared;
-        manager.gunSounds = [.. bank.GunSounds];
+        manager.gunSounds = [.. bank.GunSoundsOf(ContentCatalogue.Of(world))];
         manager.meeled1Sound = bank.MeleeSwish;
         manager.playerHurtSound = [.. bank.HurtVoices];
         manager.playerDieSound = [.. bank.DeathVoices];

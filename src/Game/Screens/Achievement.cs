@@ -34,9 +34,6 @@ public sealed class Achievement : Component, IUiOperations
     /// <summary>Achievement 4: missions 1 to this one all done.</summary>
     public const int LastEarlyMission = 6;
 
-    /// <summary>Achievement 6: guns 0 to 6 all owned.</summary>
-    public const int GunCount = 7;
-
     private const int Done = 1;
 
     /// <summary>The slot of achievement N at index N − 1.</summary>
@@ -48,21 +45,27 @@ public sealed class Achievement : Component, IUiOperations
     /// <summary>The wallet display through which rewards are paid.</summary>
     public PurchaseMenu? purchase;
 
+    /// <summary>Achievement 6: guns 0 to <see cref="gunCount"/> − 1 all owned; the layout sets it from the game's guns.</summary>
+    public int gunCount;
+
     /// <summary>Marks of slots 0 to 5, shown while the achievement in the slot is claimed.</summary>
     public SceneObject?[] claimedMark = new SceneObject?[SlotCount];
 
     /// <summary>"Achieve" + N, the claimed flag of achievement N.</summary>
     public static string KeyOf(int number) => GameData.AchieveKeyPrefix + number.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>Whether the store meets the condition of achievement <paramref name="number"/> (1 to 6).</summary>
-    public static bool IsMet(int number) => number switch
+    /// <summary>
+    /// Whether the store meets the condition of achievement <paramref name="number"/> (1 to 6), in a game
+    /// of <paramref name="gunCount"/> guns.
+    /// </summary>
+    public static bool IsMet(int number, int gunCount) => number switch
     {
         1 => Kills() >= FirstKills,
         2 => MissionDone(BossMission),
         3 => Kills() >= MoreKills,
         4 => MissionsDone(LastEarlyMission),
         5 => Kills() >= ManyKills,
-        6 => AllGunsOwned(),
+        6 => AllGunsOwned(gunCount),
         _ => false,
     };
 
@@ -82,7 +85,7 @@ public sealed class Achievement : Component, IUiOperations
         ShowClaimed();
         for (var number = 1; number <= SlotCount; number++)
         {
-            if (IsMet(number) && store.GetInt(KeyOf(number)) == 0)
+            if (IsMet(number, gunCount) && store.GetInt(KeyOf(number)) == 0)
             {
                 var slot = SlotOf[number - 1];
                 if (slot < claimBtn.Length)
@@ -164,9 +167,9 @@ public sealed class Achievement : Component, IUiOperations
         return true;
     }
 
-    private static bool AllGunsOwned()
+    private static bool AllGunsOwned(int gunCount)
     {
-        for (var gun = 0; gun < GunCount; gun++)
+        for (var gun = 0; gun < gunCount; gun++)
         {
             if (GameData.GetItemStatus(GameData.GunItem, gun) != Done)
             {

@@ -16,14 +16,17 @@ public sealed class AwardBadge : Component
     /// <summary>The map, whose side-panel backdrop closing is the cue to look again.</summary>
     public MapMenu? map;
 
+    /// <summary>How many guns the game has, for the award that asks for all of them; the layout sets it.</summary>
+    public int gunCount;
+
     private bool _panelsWereOpen;
 
     /// <summary>Whether any award waits to be claimed now.</summary>
-    public static bool AwardWaiting(World world)
+    public static bool AwardWaiting(World world, int gunCount)
     {
         for (var number = 1; number <= Achievement.SlotCount; number++)
         {
-            if (Achievement.IsMet(number) && world.Storage.GetInt(Achievement.KeyOf(number)) == 0)
+            if (Achievement.IsMet(number, gunCount) && world.Storage.GetInt(Achievement.KeyOf(number)) == 0)
             {
                 return true;
             }
@@ -31,7 +34,7 @@ public sealed class AwardBadge : Component
         return false;
     }
 
-    public void Refresh() => badge?.SetActive(AwardWaiting(World));
+    public void Refresh() => badge?.SetActive(AwardWaiting(World, gunCount));
 
     protected override void OnEnable() => Refresh();
 

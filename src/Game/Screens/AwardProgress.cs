@@ -35,7 +35,7 @@ public sealed class AwardProgress : Component
             3 => (Kills(), Achievement.MoreKills),
             4 => (MissionsDone(1, Achievement.LastEarlyMission), Achievement.LastEarlyMission),
             5 => (Kills(), Achievement.ManyKills),
-            6 => (GunsOwned(), Achievement.GunCount),
+            6 => (GunsOwned(), GunTotal),
             _ => (0, 0),
         };
         return (Math.Clamp(have, 0, need), need);
@@ -92,10 +92,13 @@ public sealed class AwardProgress : Component
         return done;
     }
 
+    /// <summary>The guns of the current world's catalogue: achievement 6 asks for all of them.</summary>
+    private static int GunTotal => World.Current is { } world ? Content.ContentCatalogue.Of(world).Guns.Count : Content.ContentCatalogue.Standard.Guns.Count;
+
     private static int GunsOwned()
     {
         var owned = 0;
-        for (var gun = 0; gun < Achievement.GunCount; gun++)
+        for (var gun = 0; gun < GunTotal; gun++)
         {
             if (GameData.GetItemStatus(GameData.GunItem, gun) == 1)
             {

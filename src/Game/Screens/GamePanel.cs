@@ -39,14 +39,14 @@ public sealed class GamePanel : Component, IUiOperations
     /// <summary>Boost item: bombs rain around the hero.</summary>
     public const int BombRainItem = 4;
 
-    /// <summary>Boost items 0 to 4 exist.</summary>
-    public const int ItemCount = 5;
-
     /// <summary>The log line written when this panel calls the helicopter.</summary>
     public const string GoalLogLine = "OK";
 
     /// <summary>"No boost item selected".</summary>
     public const int NoItem = -1;
+
+    /// <summary>How many boost items the game has (indices 0 to this − 1); the layout sets it from the game's items.</summary>
+    public int itemCount;
 
     private const float HalfRefill = 0.5f;
     private const float FullRefill = 1f;
@@ -114,7 +114,7 @@ public sealed class GamePanel : Component, IUiOperations
     public void LoadActiveItem()
     {
         currenItem = NoItem;
-        for (var i = 0; i < ItemCount; i++)
+        for (var i = 0; i < itemCount; i++)
         {
             if (GameData.GetEquipItemStatus(GameData.BoostItem, i) == EquippedFlag)
             {

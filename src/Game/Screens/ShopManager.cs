@@ -57,9 +57,6 @@ public sealed class ShopManager : Component, IUiOperations
     /// <summary>Canvas units a list not shown is moved to the right: far outside any viewport.</summary>
     public const float ParkedOffset = 10_000f;
 
-    /// <summary>Heroes 0 to 3 are equipped exclusively.</summary>
-    public const int HeroCount = 4;
-
     private const int Owned = 1;
     private const int Equipped = 1;
     private const int NotEquipped = 0;
@@ -176,17 +173,17 @@ public sealed class ShopManager : Component, IUiOperations
     public void ProcessBuyItem() => Pay(itemDataList, GameData.BoostItem, addUse: true);
 
     /// <summary>
-    /// Equips hero <paramref name="_index"/> (0 to 3) and unequips the other three, writing their keys in
-    /// order 0 to 3. Nothing happens when that hero is equipped already, or for any other index.
+    /// Equips hero <paramref name="_index"/> (one of the shop's hero rows) and unequips the others, writing
+    /// their keys in index order. Nothing happens when that hero is equipped already, or for any other index.
     /// </summary>
     public void EquipHero(int _index)
     {
         PlayClick();
-        if ((uint)_index >= HeroCount || GameData.GetEquipItemStatus(GameData.HeroItem, _index) != 0)
+        if ((uint)_index >= (uint)heroDataList.Count || GameData.GetEquipItemStatus(GameData.HeroItem, _index) != 0)
         {
             return;
         }
-        for (var i = 0; i < HeroCount; i++)
+        for (var i = 0; i < heroDataList.Count; i++)
         {
             GameData.EquipItem(GameData.HeroItem, i, i == _index ? Equipped : NotEquipped);
         }

@@ -27,7 +27,7 @@ public sealed class ShopSprite : Component
     /// <summary>Heroes 0 to 3.</summary>
     public Sprite[] heroSprite = [];
 
-    /// <summary>Guns 0 to 6.</summary>
+    /// <summary>One per gun, by gun index.</summary>
     public Sprite[] gunSprite = [];
 
     /// <summary>Boost items 0 to 4.</summary>

@@ -216,7 +216,10 @@ public sealed class StressScene
 
     private void SpawnZombies(ZombieTemplates templates, List<ITakeDamage> targets)
     {
-        foreach (var template in new[] { templates.Zombie, templates.BigZombie, templates.GunZombie })
+        var zombie = templates.Of(ZombieKinds.Zombie.Id);
+        var big = templates.Of(ZombieKinds.BigZombie.Id);
+        var gun = templates.Of(ZombieKinds.GunZombie.Id);
+        foreach (var template in new[] { zombie, big, gun })
         {
             template.GetComponent<HealthController>()!.MaxHealth = Unbreakable;
         }
@@ -224,13 +227,13 @@ public sealed class StressScene
         {
             var template = (i % KindCycle) switch
             {
-                BigSlot => templates.BigZombie,
-                GunSlot => templates.GunZombie,
-                _ => templates.Zombie,
+                BigSlot => big,
+                GunSlot => gun,
+                _ => zombie,
             };
-            var zombie = SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity);
-            AimAtNearestHero(zombie);
-            targets.Add(zombie.GetComponent<ITakeDamage>()!);
+            var spawned = SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity);
+            AimAtNearestHero(spawned);
+            targets.Add(spawned.GetComponent<ITakeDamage>()!);
         }
     }
 

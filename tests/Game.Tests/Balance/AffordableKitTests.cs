@@ -1,4 +1,4 @@
-using SkeletonStreet.Game.Content.Shop;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Tests.Balance;
@@ -10,12 +10,12 @@ namespace SkeletonStreet.Game.Tests.Balance;
 /// </summary>
 public sealed class AffordableKitTests
 {
-    private static readonly int Mp5 = ShopCatalogue.Guns[1].Price;
-    private static readonly int Ak = ShopCatalogue.Guns[3].Price;
-    private static readonly int M3 = ShopCatalogue.Guns[2].Price;
-    private static readonly int Daniel = ShopCatalogue.Heroes[2].Price;
-    private static readonly int FirstAid = ShopCatalogue.Items[GamePanel.HealthItem].Price;
-    private static readonly int HalfAmmo = ShopCatalogue.Items[GamePanel.HalfAmmoItem].Price;
+    private static readonly int Mp5 = ContentCatalogue.Standard.Guns[1].Shop!.Price;
+    private static readonly int Ak = ContentCatalogue.Standard.Guns[3].Shop!.Price;
+    private static readonly int M3 = ContentCatalogue.Standard.Guns[2].Shop!.Price;
+    private static readonly int Daniel = ContentCatalogue.Standard.Heroes[2].Shop.Price;
+    private static readonly int FirstAid = ContentCatalogue.Standard.BoostItems[GamePanel.HealthItem].Shop.Price;
+    private static readonly int HalfAmmo = ContentCatalogue.Standard.BoostItems[GamePanel.HalfAmmoItem].Shop.Price;
 
     [Fact]
     public void Each_kit_is_bought_in_order_with_what_the_missions_before_it_earned()

@@ -30,7 +30,7 @@ public sealed class CombatContentTests
         {
             GameData.EquipItem(GameData.GunItem, gun, 1);
         }
-        var template = HeroFactory.Create(_scene.World, HeroLook.All[0], HeroTuning.All[0], new HeroEffects(_scene.World));
+        var template = HeroFactory.Create(_scene.World, HeroRoster.Rudev.Look, HeroRoster.Rudev.Tuning, new HeroEffects(_scene.World));
         var hero = _scene.World.Instantiate(template, HeroAt, Quaternion.Identity);
         _scene.Step();
         return hero;
@@ -65,7 +65,7 @@ public sealed class CombatContentTests
     [Fact]
     public void The_hero_template_carries_a_gun_controller_per_gun_a_blade_controller_and_the_blade_area()
     {
-        var template = HeroFactory.Create(_scene.World, HeroLook.All[2], HeroTuning.All[2], new HeroEffects(_scene.World));
+        var template = HeroFactory.Create(_scene.World, HeroRoster.Daniel.Look, HeroRoster.Daniel.Tuning, new HeroEffects(_scene.World));
         var loadout = template.GetComponent<CharacterWeaponController>()!;
 
         Assert.IsType<MeleeWeaponController>(loadout.totalWeapons[0]);

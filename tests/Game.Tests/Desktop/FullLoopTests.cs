@@ -1,10 +1,10 @@
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Engine;
 using SkeletonStreet.Engine.Mathematics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content.Scenes;
-using SkeletonStreet.Game.Content.Shop;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
@@ -27,7 +27,7 @@ public sealed class FullLoopTests
     public void Play_earn_and_spend_end_to_end()
     {
         // The save starts with the MP5's price in the wallet: one mission's pay does not buy a gun.
-        var mp5Price = ShopCatalogue.Guns[Mp5].Price;
+        var mp5Price = ContentCatalogue.Standard.Guns[Mp5].Shop!.Price;
         var store = new MemoryKeyValueStore();
         store.SetInt("Coin", mp5Price);
         // A run the autopilot wins: it does not win mission 1 on every seed yet (see the mission matrix).

@@ -98,13 +98,13 @@ public sealed class SpawnerTests
     [InlineData(7, 2, 2)]
     [InlineData(11, 2, 2)]
     [InlineData(18, 2, 2)]
-    public void Big_zombies_join_the_bag_from_mission_5_and_gun_zombies_from_mission_7(int mission, int big, int gun)
+    public void An_entry_joins_the_bag_from_its_first_mission(int mission, int big, int gun)
     {
         var scene = new SpawnScene(mission);
         var spawner = StillSpawner(scene, s =>
         {
-            s.bigZombie = scene.Template("Big");
-            s.gunZombie = scene.Template("Gun");
+            s.listZombies.Add(new ElementSpawnProbability(scene.Template("Big"), 2, fromMission: 5));
+            s.listZombies.Add(new ElementSpawnProbability(scene.Template("Gun"), 2, fromMission: 7));
         });
 
         scene.Step();
@@ -112,19 +112,8 @@ public sealed class SpawnerTests
         var bag = spawner.validateListZombies;
         Assert.Equal("Zombie", bag[0]!.Name);
         Assert.Equal(1 + big + gun, bag.Count);
-        Assert.Equal(big, bag.Count(t => t == spawner.bigZombie));
-        Assert.Equal(gun, bag.Count(t => t == spawner.gunZombie));
-    }
-
-    [Fact]
-    public void A_special_zombie_the_scene_did_not_supply_adds_nothing()
-    {
-        var scene = new SpawnScene(mission: 18);
-        var spawner = StillSpawner(scene);
-
-        scene.Step();
-
-        Assert.Equal("Zombie", Names(spawner.validateListZombies));
+        Assert.Equal(big, bag.Count(t => t?.Name == "Big"));
+        Assert.Equal(gun, bag.Count(t => t?.Name == "Gun"));
     }
 
     [Theory]
@@ -214,8 +203,8 @@ public sealed class SpawnerTests
         var scene = new SpawnScene(mission);
         StillSpawner(scene, s =>
         {
-            s.bigZombie = scene.Template("Big");
-            s.gunZombie = scene.Template("Gun");
+            s.listZombies.Add(new ElementSpawnProbability(scene.Template("Big"), 2, fromMission: 5));
+            s.listZombies.Add(new ElementSpawnProbability(scene.Template("Gun"), 2, fromMission: 7));
             s.limitTimeSpawn = new Vector2(0.1f, 0.3f);
         });
         var edgeX = Centre.X + SpawnScene.ViewHalfWidth + 1f;

@@ -86,10 +86,8 @@ internal sealed class ZombieScene
 
     public SceneObject TemplateOf(ZombieKind kind) => kind switch
     {
-        ZombieKind.Zombie => Templates.Zombie,
-        ZombieKind.BigZombie => Templates.BigZombie,
-        ZombieKind.GunZombie => Templates.GunZombie,
-        _ => Templates.Boss,
+        ZombieKind.Boss => Templates.Boss,
+        _ => Templates.Of(kind.ToString()),
     };
 
     /// <summary>A zombie of <paramref name="kind"/> from its pool, at <paramref name="at"/>; it starts rising.</summary>

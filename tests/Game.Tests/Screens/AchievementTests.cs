@@ -104,7 +104,7 @@ public sealed class AchievementTests
         Assert.Equal(1, store.GetInt("Achieve" + achievement));
         Assert.Equal(5, scene.Cash);
         Assert.Equal(None, ShownSlot(scene));
-        Assert.Equal(ShopLayout.Goal(achievement), Label(scene, slot));
+        Assert.Equal(ShopLayout.Goal(achievement, scene.Screens.Achievements.gunCount), Label(scene, slot));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Screens;
@@ -39,7 +40,7 @@ public sealed class AwardProgressTests
             var (have, need) = AwardProgress.Progress(number);
             Assert.Equal((float)have / need, progress.progressBars[slot]!.FillAmount, 3);
             // A full bar is exactly a met award: the figures never promise a claim the panel refuses.
-            Assert.Equal(Achievement.IsMet(number), have == need);
+            Assert.Equal(Achievement.IsMet(number, ContentCatalogue.Standard.Guns.Count), have == need);
             Assert.Equal(have == need ? progress.metColour : progress.barColour, progress.progressBars[slot]!.Color);
         }
     }

@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
@@ -27,6 +28,9 @@ internal sealed class HudScene
     /// <summary>A binary fraction: 64 frames are exactly one second of game time.</summary>
     public const float Frame = 1f / 64f;
 
+    /// <summary>The boost items of the game, as the level's layout tells the panel.</summary>
+    public static int ItemCount => ContentCatalogue.Standard.BoostItems.Count;
+
     public const int FramesPerSecond = 64;
 
     public HudScene(int mission, float heroX = 2f)
@@ -40,7 +44,7 @@ internal sealed class HudScene
 
         Shop = World.CreateObject("ShopSprite").AddComponent<ShopSprite>();
         Shop.gunSprite = Sprites("gun", 7, 10, 20);
-        Shop.itemSprite = Sprites("item", GamePanel.ItemCount, 30, 40);
+        Shop.itemSprite = Sprites("item", ItemCount, 30, 40);
         Missions = World.CreateObject("MisionSprite").AddComponent<MisionSprite>();
         Missions.missionSprite = Sprites("mission", MisionSprite.IconCount, 1, 1);
 
@@ -69,6 +73,7 @@ internal sealed class HudScene
         var hud = World.CreateObject("GamePlayPanel", root.Transform);
         hud.SetActive(false);
         Panel = hud.AddComponent<GamePanel>();
+        Panel.itemCount = ItemCount;
         Panel.weapponIcon = Add<Image>(hud, "WeaponIcon");
         Panel.bulletTotalRemain = Add<Label>(hud, "Bullets");
         Panel.itemIcon = Add<Image>(hud, "ItemIcon");

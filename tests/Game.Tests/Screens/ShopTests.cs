@@ -1,7 +1,7 @@
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
-using SkeletonStreet.Game.Content.Shop;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Screens;
 
@@ -25,7 +25,7 @@ public sealed class ShopTests
     public void Paying_needs_a_balance_at_least_the_price(
         string list, string entry, string kind, int index, UnitType currency, int overPrice, bool bought)
     {
-        var catalogue = kind == "gun" ? ShopCatalogue.Guns[index] : ShopCatalogue.Heroes[index];
+        var catalogue = kind == "gun" ? ContentCatalogue.Standard.Guns[index].Shop! : ContentCatalogue.Standard.Heroes[index].Shop;
         Assert.Equal((entry, currency), (catalogue.Name, catalogue.Currency));
         var price = catalogue.Price;
         var balance = price + overPrice;

@@ -95,18 +95,27 @@ public static class IconArt
         Cash(), Clock(), Coins(), Flag(), GasBox(), GreenBox(), GreenCoin(), RedBox(), Skull("icon-zombie", false), Skull("icon-boss", true),
     ];
 
-    /// <summary>Boost items: half refill, full refill, coin magnet, health, bomb rain.</summary>
-    public static Sprite[] ItemIcons() =>
-    [
-        Icon("icon-half-ammo", p => p.Fill(Shape.Box(30, 14, 36, 56, 6), Gold).Fill(Shape.Box(30, 14, 36, 28, 6), Palette.Gunmetal)),
-        Icon("icon-full-ammo", p => p.Fill(Shape.Box(18, 14, 26, 60, 6), Gold).Fill(Shape.Box(52, 14, 26, 60, 6), Gold)),
+    /// <summary>Boost item: half refill.</summary>
+    public static Sprite HalfAmmo() =>
+        Icon("icon-half-ammo", p => p.Fill(Shape.Box(30, 14, 36, 56, 6), Gold).Fill(Shape.Box(30, 14, 36, 28, 6), Palette.Gunmetal));
+
+    /// <summary>Boost item: full refill.</summary>
+    public static Sprite FullAmmo() =>
+        Icon("icon-full-ammo", p => p.Fill(Shape.Box(18, 14, 26, 60, 6), Gold).Fill(Shape.Box(52, 14, 26, 60, 6), Gold));
+
+    /// <summary>Boost item: coin magnet.</summary>
+    public static Sprite Magnet() =>
         Icon("icon-magnet", p => p.Fill(Shape.Circle(48, 52, 32).Minus(Shape.Circle(48, 52, 14)).Minus(Shape.Box(0, 0, 96, 52)), Crimson)
             .Fill(Shape.Box(16, 20, 18, 32), Crimson).Fill(Shape.Box(62, 20, 18, 32), Crimson)
-            .Fill(Shape.Box(16, 14, 18, 10), Palette.Steel).Fill(Shape.Box(62, 14, 18, 10), Palette.Steel)),
-        Icon("icon-health", p => p.Fill(Shape.Box(36, 12, 24, 72, 4).Union(Shape.Box(12, 36, 72, 24, 4)), Crimson)),
+            .Fill(Shape.Box(16, 14, 18, 10), Palette.Steel).Fill(Shape.Box(62, 14, 18, 10), Palette.Steel));
+
+    /// <summary>Boost item: health refill.</summary>
+    public static Sprite Health() => Icon("icon-health", p => p.Fill(Shape.Box(36, 12, 24, 72, 4).Union(Shape.Box(12, 36, 72, 24, 4)), Crimson));
+
+    /// <summary>Boost item: bomb rain.</summary>
+    public static Sprite Bomb() =>
         Icon("icon-bomb", p => p.Fill(Shape.Circle(44, 40, 30), Palette.Gunmetal).Fill(Shape.Capsule(62, 62, 74, 80, 5), Palette.Wood)
-            .Detail(Shape.Circle(78, 84, 6), Gold)),
-    ];
+            .Detail(Shape.Circle(78, 84, 6), Gold));
 
     /// <summary>A sprite drawn at <paramref name="scale"/> into the middle of an icon-sized frame.</summary>
     public static Sprite Framed(string name, Sprite art)

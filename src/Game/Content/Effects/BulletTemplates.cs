@@ -4,6 +4,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
 using SkeletonStreet.Game.Content.Weapons;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Content.Effects;
@@ -21,7 +22,7 @@ internal static class BulletTemplates
     public static readonly LayerMask ZombieTargets = LayerMask.Of(StreetLayers.Player);
 
     /// <summary>A hero gun's bullet; its hit throws <paramref name="impact"/> where the bullet stands.</summary>
-    public static SceneObject Hero(World world, WeaponStats gun, BulletStats bullet, SceneObject impact)
+    public static SceneObject Hero(World world, WeaponDefinition gun, BulletStats bullet, SceneObject impact)
     {
         var root = Bullet(world, gun.ConfigName + "Bullet", bullet.Art(), WeaponTable.HeroBulletLift);
         var controller = root.GetComponent<BulletController>()!;

@@ -8,7 +8,7 @@ using Name = SkeletonStreet.Game.Player.WeaponController.NameWeapon;
 namespace SkeletonStreet.Game.Content.Effects;
 
 /// <summary>
-/// The combat templates of one world: each gun's bullet, the gun zombie's bullet, the hit sparks, the
+/// The combat templates of one world: the bullet of each gun of the world's catalogue, the gun zombie's bullet, the hit sparks, the
 /// three blasts (rocket, bomb, TNT box) and the bomb of the bomb rain. They are made on the first
 /// request in a world and kept for that world's life, so the hero factory, the zombie and obstacle
 /// factories and the scene builder all hand out the same templates. Templates never go live and
@@ -34,7 +34,7 @@ public sealed class CombatTemplates
         TntExplosion = ExplosionTemplates.Blast(
             world, "TntExplosion", TntHurts, EffectTuning.TntDebrisDamage, EffectTuning.TntBlastRadius,
             EffectTuning.GroundBlastLift, 0);
-        foreach (var gun in WeaponTable.Guns)
+        foreach (var gun in ContentCatalogue.Of(world).Guns)
         {
             if (gun.Bullet is { } bullet)
             {

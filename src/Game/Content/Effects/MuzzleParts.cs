@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
 using SkeletonStreet.Game.Content.Weapons;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Content.Effects;

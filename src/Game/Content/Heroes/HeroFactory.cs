@@ -7,6 +7,7 @@ using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Effects;
 using SkeletonStreet.Game.Content.Weapons;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 
@@ -15,7 +16,7 @@ namespace SkeletonStreet.Game.Content.Heroes;
 /// <summary>
 /// Builds the hero templates: one rig shared by all four heroes, dressed by <see cref="HeroLook"/> and
 /// tuned by <see cref="HeroTuning"/>. The root carries the motor's feet box, the controls, the loadout,
-/// health, the hero component and the state machine; the blade and the seven guns hang in the front
+/// health, the hero component and the state machine; the blade and the catalogue's guns hang in the front
 /// hand, hidden until selected.
 /// </summary>
 public static class HeroFactory
@@ -23,10 +24,11 @@ public static class HeroFactory
     /// <summary>The four hero templates in store index order (0 Rudev … 3 Maria).</summary>
     public static SceneObject[] CreateAll(World world, HeroEffects effects)
     {
-        var heroes = new SceneObject[HeroLook.All.Count];
+        var roster = ContentCatalogue.Of(world).Heroes;
+        var heroes = new SceneObject[roster.Count];
         for (var i = 0; i < heroes.Length; i++)
         {
-            heroes[i] = Create(world, HeroLook.All[i], HeroTuning.All[i], effects);
+            heroes[i] = Create(world, roster[i].Look, roster[i].Tuning, effects);
         }
         return heroes;
     }
@@ -49,7 +51,7 @@ public static class HeroFactory
         var armFront = Arm(world, body, "ArmFront", art, HeroRig.ArmFrontAt, HeroRig.ArmFrontRest, HeroRig.ArmFrontOrder);
 
         var weapons = new List<WeaponController> { Weapon(world, armFront, tuning.Blade) };
-        foreach (var gun in WeaponTable.Guns)
+        foreach (var gun in ContentCatalogue.Of(world).Guns)
         {
             weapons.Add(Weapon(world, armFront, gun));
         }
@@ -105,7 +107,7 @@ public static class HeroFactory
         return arm;
     }
 
-    private static WeaponController Weapon(World world, SceneObject arm, WeaponStats stats)
+    private static WeaponController Weapon(World world, SceneObject arm, WeaponDefinition stats)
     {
         var weapon = Part(world, arm, stats.ConfigName, stats.Art(), HeroRig.HandAt, HeroRig.WeaponOrder);
         // Undo the arm's rest angle so the weapon lies along the street while the arm is raised.
@@ -125,7 +127,7 @@ public static class HeroFactory
         var area = world.CreateTemplate(HeroRig.WeaponCollider, root.Transform);
         // The loadout's element 0, the hero's blade, is already in place: the area strikes with its numbers.
         var blade = root.GetComponent<CharacterWeaponController>()!.totalWeapons[0];
-        WeaponFittings.FitBladeArea(area, WeaponTable.Of(blade.nameWp));
+        WeaponFittings.FitBladeArea(area, ContentCatalogue.Of(world).Weapons.First(w => w.Name == blade.nameWp));
         area.SetActive(false);
         return area;
     }

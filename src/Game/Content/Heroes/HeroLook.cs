@@ -25,9 +25,6 @@ public sealed record HeroLook(
 
     /// <summary>Ranger: teal coat and long hair; the female voice.</summary>
     public static readonly HeroLook Maria = new("Maria", Palette.Teal, Palette.Boot, Palette.Skin, Headgear.LongHair, Palette.HairBrown, 0.92f, true);
-
-    /// <summary>The four heroes in the order of their store index (0 Rudev … 3 Maria).</summary>
-    public static readonly IReadOnlyList<HeroLook> All = [Rudev, Jack, Daniel, Maria];
 }
 
 public enum Headgear

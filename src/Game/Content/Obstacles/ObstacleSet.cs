@@ -1,39 +1,47 @@
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Enemies;
 using Kind = SkeletonStreet.Game.Enemies.ObstacleController.ObstacleType;
 
 namespace SkeletonStreet.Game.Content.Obstacles;
 
-/// <summary>The eight obstacle templates of one world, made by <see cref="ObstacleTemplates.Create"/>.</summary>
-public sealed record ObstacleSet(
-    SceneObject GasBox,
-    SceneObject Machine,
-    SceneObject RedBox,
-    SceneObject GreenBox,
-    SceneObject WoodBox,
-    SceneObject TntBox,
-    SceneObject Fence,
-    SceneObject Cone)
+/// <summary>
+/// The obstacle templates of one world, one per obstacle of its catalogue (in catalogue order), made by
+/// <see cref="ObstacleTemplates.Create"/>. The named ones are those the level wires by role: the
+/// destroy missions' targets and the defence barrier's fence.
+/// </summary>
+public sealed class ObstacleSet(IReadOnlyList<(ObstacleDefinition Definition, SceneObject Template)> kinds)
 {
-    public SceneObject Of(Kind kind) => kind switch
-    {
-        Kind.GAS_BOX => GasBox,
-        Kind.MACHINE => Machine,
-        Kind.RED_BOX => RedBox,
-        Kind.GREEN_BOX => GreenBox,
-        Kind.WOOD_BOX => WoodBox,
-        Kind.TNT_BOX => TntBox,
-        Kind.FENCE => Fence,
-        _ => Cone,
-    };
+    public IReadOnlyList<(ObstacleDefinition Definition, SceneObject Template)> Kinds { get; } = kinds;
 
-    /// <summary>A fresh copy of the spawner's obstacle list: every kind with its tuned weight, in kind order.</summary>
+    public SceneObject GasBox => Of(Kind.GAS_BOX);
+
+    public SceneObject Machine => Of(Kind.MACHINE);
+
+    public SceneObject RedBox => Of(Kind.RED_BOX);
+
+    public SceneObject Fence => Of(Kind.FENCE);
+
+    /// <summary>The template of <paramref name="kind"/>; throws when the catalogue has no such obstacle.</summary>
+    public SceneObject Of(Kind kind)
+    {
+        foreach (var (definition, template) in Kinds)
+        {
+            if (definition.Type == kind)
+            {
+                return template;
+            }
+        }
+        throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such obstacle in the catalogue");
+    }
+
+    /// <summary>A fresh copy of the spawner's obstacle list: every kind with its tuned weight, in catalogue order.</summary>
     public List<ElementSpawnProbability> SpawnList()
     {
-        var list = new List<ElementSpawnProbability>(ObstacleTuning.All.Count);
-        foreach (var stats in ObstacleTuning.All)
+        var list = new List<ElementSpawnProbability>(Kinds.Count);
+        foreach (var (definition, template) in Kinds)
         {
-            list.Add(new ElementSpawnProbability(Of(stats.Type), stats.Weight));
+            list.Add(new ElementSpawnProbability(template, definition.Weight));
         }
         return list;
     }

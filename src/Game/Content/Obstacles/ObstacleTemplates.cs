@@ -6,6 +6,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content.Effects;
 using SkeletonStreet.Game.Content.Pickups;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
@@ -50,20 +51,17 @@ public static class ObstacleTemplates
         ArgumentNullException.ThrowIfNull(tntBlast);
         var effects = new ObstacleEffects(world);
         var hit = HitClip();
-        SceneObject Make(ObstacleStats stats)
+        SceneObject Make(ObstacleDefinition stats)
         {
             var destroyed = !stats.Blasts ? effects.Break : stats.Type == Kind.TNT_BOX ? tntBlast : blast;
             return Build(world, stats, destroyed, effects.Splinters, pickups, hit);
         }
-        return new ObstacleSet(
-            Make(ObstacleTuning.GasBox),
-            Make(ObstacleTuning.Machine),
-            Make(ObstacleTuning.RedBox),
-            Make(ObstacleTuning.GreenBox),
-            Make(ObstacleTuning.WoodBox),
-            Make(ObstacleTuning.TntBox),
-            Make(ObstacleTuning.Fence),
-            Make(ObstacleTuning.Cone));
+        var kinds = new List<(ObstacleDefinition, SceneObject)>();
+        foreach (var stats in ContentCatalogue.Of(world).Obstacles)
+        {
+            kinds.Add((stats, Make(stats)));
+        }
+        return new ObstacleSet(kinds);
     }
 
     /// <summary>
@@ -117,7 +115,7 @@ public static class ObstacleTemplates
         return wall;
     }
 
-    private static SceneObject Build(World world, ObstacleStats stats, SceneObject destroyed, SceneObject splinters,
+    private static SceneObject Build(World world, ObstacleDefinition stats, SceneObject destroyed, SceneObject splinters,
         PickupSet pickups, AnimationClip hit)
     {
         var root = world.CreateTemplate(stats.Name);

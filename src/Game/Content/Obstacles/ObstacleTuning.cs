@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
+using SkeletonStreet.Game.Definitions;
 using Kind = SkeletonStreet.Game.Enemies.ObstacleController.ObstacleType;
 
 namespace SkeletonStreet.Game.Content.Obstacles;
@@ -13,23 +14,23 @@ public static class ObstacleTuning
 {
     // Footprints: tall enough (0.6 or more) that a shot from the hand of a hero standing level hits
     // with its lower ray, shallow enough that characters still pass close behind.
-    public static readonly ObstacleStats GasBox = new("GasBox", Kind.GAS_BOX, 100, new Vector2(1.0f, 0.7f), 2, Blasts: true);
-    public static readonly ObstacleStats Machine = new("Machine", Kind.MACHINE, 160, new Vector2(1.0f, 0.7f), 2, Blasts: true);
-    public static readonly ObstacleStats RedBox = new("RedBox", Kind.RED_BOX, 80, new Vector2(0.95f, 0.65f), 3, Blasts: false);
-    public static readonly ObstacleStats GreenBox = new("GreenBox", Kind.GREEN_BOX, 80, new Vector2(0.95f, 0.65f), 3, Blasts: false);
-    public static readonly ObstacleStats WoodBox = new("WoodBox", Kind.WOOD_BOX, 50, new Vector2(0.95f, 0.65f), 4, Blasts: false);
-    public static readonly ObstacleStats TntBox = new("TntBox", Kind.TNT_BOX, 40, new Vector2(0.95f, 0.65f), 2, Blasts: true);
+    public static readonly ObstacleDefinition GasBox = new("GasBox", Kind.GAS_BOX, 100, new Vector2(1.0f, 0.7f), 2, Blasts: true);
+    public static readonly ObstacleDefinition Machine = new("Machine", Kind.MACHINE, 160, new Vector2(1.0f, 0.7f), 2, Blasts: true);
+    public static readonly ObstacleDefinition RedBox = new("RedBox", Kind.RED_BOX, 80, new Vector2(0.95f, 0.65f), 3, Blasts: false);
+    public static readonly ObstacleDefinition GreenBox = new("GreenBox", Kind.GREEN_BOX, 80, new Vector2(0.95f, 0.65f), 3, Blasts: false);
+    public static readonly ObstacleDefinition WoodBox = new("WoodBox", Kind.WOOD_BOX, 50, new Vector2(0.95f, 0.65f), 4, Blasts: false);
+    public static readonly ObstacleDefinition TntBox = new("TntBox", Kind.TNT_BOX, 40, new Vector2(0.95f, 0.65f), 2, Blasts: true);
 
     /// <summary>
     /// Weight 0: a fence on the road would fail any defence mission the moment a stray shot broke it,
     /// so the fence stands only in the defence barrier, never in the spawner's list.
     /// </summary>
-    public static readonly ObstacleStats Fence = new("Fence", Kind.FENCE, 80, new Vector2(1.4f, 0.6f), 0, Blasts: false);
+    public static readonly ObstacleDefinition Fence = new("Fence", Kind.FENCE, 80, new Vector2(1.4f, 0.6f), 0, Blasts: false);
 
-    public static readonly ObstacleStats Cone = new("Cone", Kind.CONE_PROP, 20, new Vector2(0.5f, 0.6f), 3, Blasts: false);
+    public static readonly ObstacleDefinition Cone = new("Cone", Kind.CONE_PROP, 20, new Vector2(0.5f, 0.6f), 3, Blasts: false);
 
     /// <summary>The eight kinds in <see cref="Kind"/> order.</summary>
-    public static readonly IReadOnlyList<ObstacleStats> All = [GasBox, Machine, RedBox, GreenBox, WoodBox, TntBox, Fence, Cone];
+    public static readonly IReadOnlyList<ObstacleDefinition> All = [GasBox, Machine, RedBox, GreenBox, WoodBox, TntBox, Fence, Cone];
 
     /// <summary>Sorting orders within an obstacle, back to front.</summary>
     public const int ShadowOrder = 0;

@@ -54,7 +54,7 @@ public static class ControlsLayout
         button.typeHanle = kind;
         var faces = root.SceneObject.AddComponent<AttackButtonFace>();
         faces.face = face;
-        faces.faces = AttackFaces.Of(kind);
+        faces.faces = AttackFaces.Of(kind, ContentCatalogue.Of(world));
         var hint = Rect(world, root.Transform, "Key", new Vector2(0.5f, 1f), new Vector2(0f, 18f), new Vector2(ButtonSize, 30f));
         var label = hint.SceneObject.AddComponent<Label>();
         label.Text = keyHint;

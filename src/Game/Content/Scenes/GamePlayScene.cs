@@ -47,9 +47,6 @@ public static class GamePlayScene
     /// <summary>Height of the spawner's centre: waves land in the street's middle lanes.</summary>
     public const float SpawnCentreY = -2f;
 
-    /// <summary>Weights of the spawner's zombie bag: walkers in from the edges, and holes in the road.</summary>
-    public const int ZombieWeight = 3;
-    public const int HoleWeight = 1;
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
@@ -96,7 +93,8 @@ public static class GamePlayScene
 
     /// <summary>
     /// The spawner rides with the camera, so waves and obstacles keep appearing ahead of the hero.
-    /// Holes raise plain zombies out of the road; big and gun zombies join by mission (the spawner's rule).
+    /// Each zombie kind of the catalogue but the boss enters the zombie list with its walkers and its holes
+    /// in the road, from its first mission; the boss is the boss missions' own.
     /// </summary>
     private static void Spawner(World world, Transform camera, ZombieTemplates zombies, ObstacleSet obstacles)
     {
@@ -112,17 +110,28 @@ public static class GamePlayScene
         spawner.limitTimeSpawn = waves.Gap;
         spawner.MinSpawn = waves.MinSpawn;
         spawner.MaxSpawn = waves.MaxSpawn;
-        spawner.listZombies =
-        [
-            new ElementSpawnProbability(zombies.Zombie, ZombieWeight),
-            new ElementSpawnProbability(ZombieHoleTemplates.Create(world, zombies.Zombie), HoleWeight),
-        ];
-        if (waves.GunWeight > 0)
+        foreach (var (kind, template) in zombies.Kinds)
         {
-            spawner.listZombies.Add(new ElementSpawnProbability(zombies.GunZombie, waves.GunWeight));
+            if (kind.IsBoss)
+            {
+                continue;
+            }
+            if (kind.Copies > 0)
+            {
+                spawner.listZombies.Add(new ElementSpawnProbability(template, kind.Copies, kind.FirstMission));
+            }
+            if (kind.HoleCopies > 0)
+            {
+                spawner.listZombies.Add(new ElementSpawnProbability(ZombieHoleTemplates.Create(world, template), kind.HoleCopies, kind.FirstMission));
+            }
+            if (kind == ZombieKinds.Zombie && waves.GunWeight > 0)
+            {
+                // The mission's extra riflemen, beside the walkers and holes they were tuned against.
+                spawner.listZombies.Add(new ElementSpawnProbability(zombies.Of(ZombieKinds.GunZombie.Id), waves.GunWeight));
+            }
         }
-        spawner.bigZombie = zombies.BigZombie;
-        spawner.gunZombie = zombies.GunZombie;
+        spawner.bigZombie = zombies.Of(ZombieKinds.BigZombie.Id);
+        spawner.gunZombie = zombies.Of(ZombieKinds.GunZombie.Id);
         spawner.bossZombie = zombies.Boss;
         spawner.listObstacles = obstacles.SpawnList();
         spawner.gasBox = obstacles.GasBox;

@@ -2,7 +2,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Heroes;
-using SkeletonStreet.Game.Content.Weapons;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Screens;
 
@@ -10,15 +10,15 @@ namespace SkeletonStreet.Game.Content.Scenes;
 
 /// <summary>
 /// Makes the two icon tables (goal icons, shop icons) the first time a scene needs them; both keep
-/// themselves across scene loads, and a copy made later would remove itself. The pictures are drawn
-/// once per process (<see cref="Draw"/>); each table gets its own arrays of them.
+/// themselves across scene loads, and a copy made later would remove itself. The shop icons are one per
+/// hero, gun and boost item of the world's catalogue, in index order. The pictures of the standard
+/// catalogue are drawn once per process (<see cref="Draw"/>), another catalogue's when its world first
+/// asks; each table gets its own arrays of them.
 /// </summary>
 public static class IconTables
 {
     private static readonly Lazy<Sprite[]> Missions = new(IconArt.MissionIcons);
-    private static readonly Lazy<Sprite[]> Heroes = new(HeroIcons);
-    private static readonly Lazy<Sprite[]> Guns = new(GunIcons);
-    private static readonly Lazy<Sprite[]> Items = new(IconArt.ItemIcons);
+    private static readonly Lazy<ShopIcons> Standard = new(() => ShopIcons.Of(ContentCatalogue.Standard));
     private static readonly Lazy<Sprite[]> Currencies = new(() => [IconArt.Cash(), IconArt.Coin()]);
 
     public static void Ensure(World world)
@@ -30,10 +30,12 @@ public static class IconTables
         }
         if (ShopSprite.Instance == null)
         {
+            var catalogue = ContentCatalogue.Of(world);
+            var icons = catalogue == ContentCatalogue.Standard ? Standard.Value : ShopIcons.Of(catalogue);
             var shop = world.CreateObject("ShopSprite").AddComponent<ShopSprite>();
-            shop.heroSprite = [.. Heroes.Value];
-            shop.gunSprite = [.. Guns.Value];
-            shop.itemSprite = [.. Items.Value];
+            shop.heroSprite = [.. icons.Heroes];
+            shop.gunSprite = [.. icons.Guns];
+            shop.itemSprite = [.. icons.Items];
             shop.purchaseIcon = [.. Currencies.Value];
         }
     }
@@ -42,30 +44,16 @@ public static class IconTables
     public static void Draw()
     {
         _ = Missions.Value;
-        _ = Heroes.Value;
-        _ = Guns.Value;
-        _ = Items.Value;
+        _ = Standard.Value;
         _ = Currencies.Value;
         AttackFaces.DrawAll();
     }
 
-    private static Sprite[] HeroIcons()
+    private sealed record ShopIcons(Sprite[] Heroes, Sprite[] Guns, Sprite[] Items)
     {
-        var icons = new Sprite[HeroLook.All.Count];
-        for (var i = 0; i < icons.Length; i++)
-        {
-            icons[i] = IconArt.Framed("icon-hero-" + HeroLook.All[i].Name, HeroArt.For(HeroLook.All[i]).Head);
-        }
-        return icons;
-    }
-
-    private static Sprite[] GunIcons()
-    {
-        var icons = new Sprite[WeaponTable.Guns.Count];
-        for (var i = 0; i < icons.Length; i++)
-        {
-            icons[i] = IconArt.Framed("icon-gun-" + WeaponTable.Guns[i].ConfigName, WeaponTable.Guns[i].Art());
-        }
-        return icons;
+        public static ShopIcons Of(GameCatalogue catalogue) => new(
+            [.. catalogue.Heroes.Select(h => IconArt.Framed("icon-hero-" + h.Id, HeroArt.For(h.Look).Head))],
+            [.. catalogue.Guns.Select(g => IconArt.Framed("icon-gun-" + g.ConfigName, g.Art()))],
+            [.. catalogue.BoostItems.OrderBy(i => i.Index).Select(i => i.Icon())]);
     }
 }

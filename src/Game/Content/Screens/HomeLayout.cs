@@ -204,7 +204,7 @@ public static class HomeLayout
         for (var i = 0; i < heads.Length; i++)
         {
             var x = (i - (heads.Length - 1) / 2f) * 120f;
-            PanelStyle.Picture(world, t, HeroLook.All[i].Name, heads[i], PanelStyle.Middle, new Vector2(x, 40f), new Vector2(96f, 96f),
+            PanelStyle.Picture(world, t, ContentCatalogue.Standard.Heroes[i].Id, heads[i], PanelStyle.Middle, new Vector2(x, 40f), new Vector2(96f, 96f),
                 PanelStyle.Middle);
         }
         PanelStyle.Text(world, t, "Loading", LoadingText, PanelStyle.Middle, new Vector2(0f, LoadingCaptionY), new Vector2(400f, 40f),
@@ -566,10 +566,11 @@ public static class HomeLayout
 
     private static Sprite[] DrawHeads()
     {
-        var heads = new Sprite[HeroLook.All.Count];
+        var heroes = ContentCatalogue.Standard.Heroes;
+        var heads = new Sprite[heroes.Count];
         for (var i = 0; i < heads.Length; i++)
         {
-            heads[i] = HeroArt.For(HeroLook.All[i]).Head;
+            heads[i] = HeroArt.For(heroes[i].Look).Head;
         }
         return heads;
     }

@@ -236,6 +236,7 @@ public static class MissionMapLayout
         var watcher = awards.SceneObject.AddComponent<AwardBadge>();
         watcher.badge = badge.SceneObject;
         watcher.map = map;
+        watcher.gunCount = ContentCatalogue.Of(world).Guns.Count;
         badge.SceneObject.SetActive(false);
     }
 

@@ -8,6 +8,7 @@ using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Content.Shop;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Content.Screens;
@@ -148,22 +149,26 @@ public static class ShopLayout
         viewport.SceneObject.AddComponent<ScrollView>().Vertical = true;
         shop.ListViewRoot = viewport.SceneObject;
 
-        shop.heroList = List(world, viewport.Transform, "HeroList", ShopCatalogue.Heroes.Count);
-        for (var i = 0; i < ShopCatalogue.Heroes.Count; i++)
+        var catalogue = ContentCatalogue.Of(world);
+        var heroes = catalogue.Heroes;
+        shop.heroList = List(world, viewport.Transform, "HeroList", heroes.Count);
+        for (var i = 0; i < heroes.Count; i++)
         {
-            shop.heroDataList.Add(Entry(world, shop, shop.heroList.Transform, i, ShopCatalogue.Heroes[i], ItemType.HERO,
+            shop.heroDataList.Add(Entry(world, shop, shop.heroList.Transform, i, heroes[i].Shop, ItemType.HERO,
                 icons?.GetHeroIcon(i), nameof(ShopManager.BuyHero), nameof(ShopManager.EquipHero)));
         }
-        shop.gunList = List(world, viewport.Transform, "GunList", ShopCatalogue.Guns.Count);
-        for (var i = 0; i < ShopCatalogue.Guns.Count; i++)
+        var guns = catalogue.Guns;
+        shop.gunList = List(world, viewport.Transform, "GunList", guns.Count);
+        for (var i = 0; i < guns.Count; i++)
         {
-            shop.gunDataList.Add(Entry(world, shop, shop.gunList.Transform, i, ShopCatalogue.Guns[i], ItemType.GUN,
+            shop.gunDataList.Add(Entry(world, shop, shop.gunList.Transform, i, guns[i].Shop!, ItemType.GUN,
                 icons?.GetGunIcon(i), nameof(ShopManager.BuyGun), nameof(ShopManager.EquipGun)));
         }
-        shop.itemList = List(world, viewport.Transform, "ItemList", ShopCatalogue.Items.Count);
-        for (var i = 0; i < ShopCatalogue.Items.Count; i++)
+        var items = catalogue.BoostItems.OrderBy(item => item.Index).ToArray();
+        shop.itemList = List(world, viewport.Transform, "ItemList", items.Length);
+        for (var i = 0; i < items.Length; i++)
         {
-            shop.itemDataList.Add(Entry(world, shop, shop.itemList.Transform, i, ShopCatalogue.Items[i], ItemType.BOOST,
+            shop.itemDataList.Add(Entry(world, shop, shop.itemList.Transform, i, items[i].Shop, ItemType.BOOST,
                 icons?.GetItemIcon(i), nameof(ShopManager.BuyItem), nameof(ShopManager.EquipItem)));
         }
 
@@ -243,6 +248,7 @@ public static class ShopLayout
         root.SetActive(false);
         var achievements = root.AddComponent<Achievement>();
         achievements.purchase = wallet;
+        achievements.gunCount = ContentCatalogue.Of(world).Guns.Count;
         var progress = root.AddComponent<AwardProgress>();
         progress.barColour = PanelStyle.Highlight;
         progress.metColour = PanelStyle.DoneInk;
@@ -254,7 +260,7 @@ public static class ShopLayout
             var number = NumberInSlot(slot);
             var row = PanelStyle.Inset(world, panel.Transform, "Slot" + Number(slot), PanelStyle.Top,
                 new Vector2(0f, -(PanelStyle.HeaderHeight + Gap + slot * AchievementRowStep)), rowSize);
-            PanelStyle.Text(world, row.Transform, "Goal", Goal(number), PanelStyle.Left, new Vector2(20f, 12f), new Vector2(460f, 40f),
+            PanelStyle.Text(world, row.Transform, "Goal", Goal(number, achievements.gunCount), PanelStyle.Left, new Vector2(20f, 12f), new Vector2(460f, 40f),
                 EntryTitleSize);
             ProgressLine(world, row.Transform, slot, progress);
             PanelStyle.Picture(world, row.Transform, "RewardIcon", icons?.GetPurchaseIcon(ShopSprite.CashIcon), PanelStyle.Left,
@@ -342,14 +348,14 @@ public static class ShopLayout
     }
 
     /// <summary>What achievement <paramref name="number"/> asks of the player, as its row says it.</summary>
-    public static string Goal(int number) => number switch
+    public static string Goal(int number, int gunCount) => number switch
     {
         1 => "Kill " + Number(Achievement.FirstKills) + " zombies",
         2 => "Beat the first boss (mission " + Number(Achievement.BossMission) + ")",
         3 => "Kill " + Number(Achievement.MoreKills) + " zombies",
         4 => "Complete missions 1 to " + Number(Achievement.LastEarlyMission),
         5 => "Kill " + Number(Achievement.ManyKills) + " zombies",
-        6 => "Own all " + Number(Achievement.GunCount) + " guns",
+        6 => "Own all " + Number(gunCount) + " guns",
         _ => "",
     };
 

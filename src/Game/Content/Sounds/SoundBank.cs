@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using SkeletonStreet.Engine.Audio;
+using SkeletonStreet.Game.Definitions;
 using static SkeletonStreet.Game.Content.Sounds.Synth;
 
 namespace SkeletonStreet.Game.Content.Sounds;
@@ -21,19 +23,13 @@ public sealed class SoundBank
 
     private static readonly Lazy<SoundBank> Bank = new(() => new SoundBank());
 
+    // The shots of catalogues other than the standard one (a test's), made on first request.
+    private static readonly ConditionalWeakTable<GameCatalogue, IReadOnlyList<AudioClip>> OtherShots = new();
+
     private SoundBank()
     {
         var fx = Decibels(EffectPeakDbfs);
-        GunSounds =
-        [
-            Finish("gun pistol", SoundEffects.Pistol(), fx),
-            Finish("gun mp5", SoundEffects.Mp5(), fx),
-            Finish("gun m3", SoundEffects.M3(), fx),
-            Finish("gun ak", SoundEffects.Ak(), fx),
-            Finish("gun awp", SoundEffects.Awp(), fx),
-            Finish("gun flame", SoundEffects.Flame(), fx),
-            Finish("gun rocket", SoundEffects.Rocket(), fx),
-        ];
+        GunSounds = [.. ContentCatalogue.Standard.Guns.Select(Shot)];
         MeleeSwish = Finish("melee swish", SoundEffects.MeleeSwish(), fx);
         HurtVoices =
         [
@@ -68,7 +64,7 @@ public sealed class SoundBank
     /// <summary>The bank, built on first use.</summary>
     public static SoundBank Shared => Bank.Value;
 
-    /// <summary>Shots by gun kind: pistol, MP5, M3, AK, AWP, flame, rocket.</summary>
+    /// <summary>The standard catalogue's shots by gun index (its weapons' own sounds).</summary>
     public IReadOnlyList<AudioClip> GunSounds { get; }
 
     public AudioClip MeleeSwish { get; }
@@ -95,4 +91,20 @@ public sealed class SoundBank
 
     /// <summary>0 the calm home loop, 1 the driving mission loop.</summary>
     public IReadOnlyList<AudioClip> MusicTracks { get; }
+
+    /// <summary>
+    /// The shots of <paramref name="catalogue"/>'s guns by gun index: <see cref="GunSounds"/> for the
+    /// standard one; in another, a gun of the standard catalogue keeps its clip and the others get theirs.
+    /// </summary>
+    public IReadOnlyList<AudioClip> GunSoundsOf(GameCatalogue catalogue) =>
+        catalogue == ContentCatalogue.Standard ? GunSounds : OtherShots.GetValue(catalogue, ShotsOf);
+
+    private AudioClip[] ShotsOf(GameCatalogue catalogue)
+    {
+        var standard = ContentCatalogue.Standard.Guns.ToList();
+        return [.. catalogue.Guns.Select(gun => standard.IndexOf(gun) is >= 0 and var i ? GunSounds[i] : Shot(gun))];
+    }
+
+    private static AudioClip Shot(WeaponDefinition gun) =>
+        Finish("gun " + gun.ConfigName.ToLowerInvariant(), gun.Sound!(), Decibels(EffectPeakDbfs));
 }

@@ -4,6 +4,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
 using SkeletonStreet.Game.Content.Effects;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Content.Weapons;
@@ -26,7 +27,7 @@ public static class WeaponFittings
     /// the flame thrower, a bullet spawn point under the hero's root: below the barrel's end at rest by
     /// the bullets' sprite lift, and level whatever the arm does, so bullets always fly along the street.
     /// </summary>
-    public static WeaponController Fit(World world, SceneObject weapon, WeaponStats stats)
+    public static WeaponController Fit(World world, SceneObject weapon, WeaponDefinition stats)
     {
         if (stats.IsBlade)
         {
@@ -55,7 +56,7 @@ public static class WeaponFittings
     }
 
     /// <summary>Makes <paramref name="area"/> the hero's blade hit area for <paramref name="blade"/>: in front, at body-box height.</summary>
-    public static void FitBladeArea(SceneObject area, WeaponStats blade)
+    public static void FitBladeArea(SceneObject area, WeaponDefinition blade)
     {
         area.Transform.LocalPosition = new Vector3(WeaponTable.BladeAreaAt, 0f);
         var hit = area.AddComponent<MeeleeWeaponPlayer>();
@@ -65,7 +66,7 @@ public static class WeaponFittings
     }
 
     /// <summary>The barrel's end in the weapon's local units: its pixel, measured from the sprite's pivot (the grip).</summary>
-    private static Vector3 BarrelEnd(SceneObject weapon, WeaponStats stats)
+    private static Vector3 BarrelEnd(SceneObject weapon, WeaponDefinition stats)
     {
         var sprite = weapon.GetComponent<SpriteRenderer>()!.Sprite!;
         var grip = sprite.Pivot * new Vector2(sprite.Width, sprite.Height);

@@ -6,6 +6,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
 using SkeletonStreet.Game.Content.Weapons;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
@@ -13,26 +14,40 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Content.Zombies;
 
 /// <summary>
-/// The four zombie templates of a world, built by <see cref="Create"/>: the plain zombie, the big
-/// zombie, the gun zombie and the boss. Each root is tagged "Enemy" on the Enemy layer and stands at the
+/// The zombie templates of a world, one per kind of the world's catalogue (in its order), built by
+/// <see cref="Create"/>. Each root is tagged "Enemy" on the Enemy layer and stands at the
 /// facing scale (0.7, 0.7, 0.7), facing left. It carries, in this order, the body box (motor box and the
 /// box bullets, blades and the flame hit, one and the same), the motor, the health, the zombie, the
 /// state machine, the depth sorter (once on each activation until the first rise ends, then every frame),
 /// the pose reset and the eye blink. Below it: the shadow, the rig, the health bar (hidden), the blow's
 /// hit area (inactive) and the two death effects (hidden). Templates are only ever cloned by the pool.
 /// </summary>
-public sealed record ZombieTemplates(SceneObject Zombie, SceneObject BigZombie, SceneObject GunZombie, SceneObject Boss)
+public sealed class ZombieTemplates
 {
+    private readonly List<(ZombieKindDefinition Kind, SceneObject Template)> _kinds;
+
+    private ZombieTemplates(List<(ZombieKindDefinition Kind, SceneObject Template)> kinds) => _kinds = kinds;
+
+    /// <summary>Every kind with its template, in catalogue order.</summary>
+    public IReadOnlyList<(ZombieKindDefinition Kind, SceneObject Template)> Kinds => _kinds;
+
+    /// <summary>The template of the kind whose id is <paramref name="id"/>.</summary>
+    public SceneObject Of(string id) => _kinds.First(k => k.Kind.Id == id).Template;
+
+    /// <summary>The boss of boss missions.</summary>
+    public SceneObject Boss => _kinds.First(k => k.Kind.IsBoss).Template;
+
     /// <param name="coin">What every zombie drops when it goes back to its pool; none when null.</param>
-    /// <param name="zombieBullet">What the gun zombie fires; it keeps its own damage. The gun is silent when null.</param>
+    /// <param name="zombieBullet">What a zombie with a rifle fires; it keeps its own damage. The gun is silent when null.</param>
     public static ZombieTemplates Create(World world, SceneObject? coin, SceneObject? zombieBullet)
     {
         var effects = new ZombieEffects(world);
-        return new ZombieTemplates(
-            Build(world, ZombieLook.Zombie, ZombieTuning.Zombie, effects, coin, null),
-            Build(world, ZombieLook.BigZombie, ZombieTuning.BigZombie, effects, coin, null),
-            Build(world, ZombieLook.GunZombie, ZombieTuning.GunZombie, effects, coin, zombieBullet),
-            Build(world, ZombieLook.Boss, ZombieTuning.Boss, effects, coin, null));
+        var kinds = new List<(ZombieKindDefinition, SceneObject)>();
+        foreach (var kind in ContentCatalogue.Of(world).ZombieKinds)
+        {
+            kinds.Add((kind, Build(world, kind.Look, kind.Tuning, effects, coin, zombieBullet)));
+        }
+        return new ZombieTemplates(kinds);
     }
 
     /// <summary>One zombie template; a look with a rifle gets the gun, firing <paramref name="bullet"/>.</summary>

@@ -1,6 +1,6 @@
 using SkeletonStreet.Engine.Rendering;
 
-namespace SkeletonStreet.Game.Content.Weapons;
+namespace SkeletonStreet.Game.Definitions;
 
 /// <summary>
 /// How one gun's bullets fly: <paramref name="Speed"/> in world units per second,

@@ -1,6 +1,6 @@
 using SkeletonStreet.Engine.Rendering;
 
-namespace SkeletonStreet.Game.Content.Weapons;
+namespace SkeletonStreet.Game.Definitions;
 
 /// <summary>
 /// The shape of one gun's muzzle flash: a bright core of <paramref name="CoreSize"/> world units at the

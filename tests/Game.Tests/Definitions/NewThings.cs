@@ -1,0 +1,54 @@
+using System.Numerics;
+using SkeletonStreet.Engine.Rendering;
+using SkeletonStreet.Game.Content.Art;
+using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Content.Weapons;
+using SkeletonStreet.Game.Content.Zombies;
+using SkeletonStreet.Game.Definitions;
+using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Screens;
+
+namespace SkeletonStreet.Game.Tests.Definitions;
+
+/// <summary>
+/// A weapon and a zombie kind the game does not have, each one definition with its own art and sound
+/// functions, as a newcomer would write them: nothing else in the game is told about them.
+/// </summary>
+internal static class NewThings
+{
+    public const WeaponController.NameWeapon LaserName = (WeaponController.NameWeapon)10;
+
+    public static readonly WeaponDefinition Laser = new(LaserName, "Laser", TypeControlAttack.Hold, TypeWeapon.TwoHand, 9, 0.08f, 500, 7, LaserArt)
+    {
+        Muzzle = new(1f, 14f),
+        Bullet = new(24f, 2f, Explodes: false, BeamArt),
+        Flash = new(0.2f, 3, 8f, 3f, 0.04f, new Color(120, 255, 200)),
+        Sound = LaserSound,
+        Shop = new("Laser Rifle", 1200, UnitType.COIN, "Hold to burn a line"),
+    };
+
+    public static readonly ZombieKindDefinition Runner = new(
+        ZombieLook.Zombie with { Name = "Runner", Size = 0.85f, Shirt = new Color(160, 60, 60) },
+        ZombieTuning.Zombie with { MaxHealth = 25, MaxHorizontalSpeed = 2.2f },
+        FirstMission: 3,
+        Copies: 2);
+
+    private static Sprite LaserArt() => new Painter(80, 24)
+        .Fill(Shape.Box(4, 6, 72, 12, 4), Palette.Gunmetal)
+        .Detail(Shape.Box(8, 10, 40, 4), new Color(120, 255, 200))
+        .ToSprite("weapon-laser", new Vector2(0.8f, 0.3f));
+
+    private static Sprite BeamArt() => new Painter(30, 6)
+        .Fill(Shape.Box(1, 1, 28, 4, 2), new Color(120, 255, 200), new Color(120, 255, 200), outlined: false)
+        .ToSprite("bullet-laser", new Vector2(0.5f, 0.5f));
+
+    private static float[] LaserSound()
+    {
+        var samples = Synth.Silence(0.2f);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = MathF.Sin(i * 0.09f - i * i * 2e-6f) * (1f - i / (float)samples.Length);
+        }
+        return samples;
+    }
+}
