@@ -30,6 +30,8 @@ namespace SkeletonStreet.Game.Autoplay;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Pilot;
+
     /// <summary>How far off a zombie's lane the hero lines up: outside its strike, inside the bullets' reach.</summary>
     public const float LaneOffset = 0.45f;
 

@@ -36,6 +36,8 @@ namespace SkeletonStreet.Game.Enemies;
 /// </summary>
 public sealed class LittleZombieController : Component, ITakeDamage
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     /// <summary>The three kinds of zombie.</summary>
     public enum NameZombie
     {

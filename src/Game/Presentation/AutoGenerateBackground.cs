@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Presentation;
 
@@ -25,6 +26,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class AutoGenerateBackground : Component
 {
+    public override int UpdateOrder => SystemOrder.Backdrop;
+
     public const string RoadTag = "Road";
     public const string LogPrefix = "road background : ";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Presentation;
 
@@ -21,6 +22,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class BackgroundParallax : Component
 {
+    public override int UpdateOrder => SystemOrder.Backdrop;
+
     /// <summary>The widest random gap after a segment, in world units; both 0 and this can be drawn.</summary>
     public const float MaxRandomGap = 3f;
 

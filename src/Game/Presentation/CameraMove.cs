@@ -32,6 +32,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class CameraMove : Component
 {
+    public override int UpdateOrder => SystemOrder.Camera;
+
     /// <summary>The right limit set whenever following starts: 2^31 as a float, for "no limit".</summary>
     public const float OpenRightLimit = 2147483648f;
 

@@ -18,6 +18,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class FocusPause : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>The store key of the setting: 1 (or absent) pauses on focus loss, 0 does not.</summary>
     public const string PauseOnFocusLossKey = "Settings.PauseOnFocusLoss";
 

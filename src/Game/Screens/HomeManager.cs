@@ -4,6 +4,7 @@ using SkeletonStreet.Engine.Time;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -20,6 +21,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class HomeManager : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>Seconds of game time the loading bar takes.</summary>
     public const float LoadingSeconds = 5f;
 

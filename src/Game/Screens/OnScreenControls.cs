@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -21,6 +22,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class OnScreenControls : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string ModeKey = "Settings.OnScreenControls";
 
     /// <summary>Real seconds from hidden to shown, and back.</summary>

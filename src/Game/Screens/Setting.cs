@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -23,6 +24,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class Setting : Component, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>Entry of the caption arrays for the music switch.</summary>
     public const int MusicEntry = 0;
 

@@ -4,6 +4,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -29,6 +30,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class ShopManager : Component, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string Selected = "selected";
     public const string Select = "select";
     public const string Equiped = "equiped";

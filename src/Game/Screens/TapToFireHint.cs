@@ -16,6 +16,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class TapToFireHint : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string ShownKey = "Desktop.TapToFireHintShown";
 
     /// <summary>Game seconds SHOT must stay down before the hint shows.</summary>
