@@ -6,6 +6,7 @@ using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -24,7 +25,7 @@ public sealed class OnScreenControls : Component
 {
     public override int UpdateOrder => SystemOrder.Interface;
 
-    public const string ModeKey = "Settings.OnScreenControls";
+    public const string ModeKey = StoreKeys.OnScreenControls;
 
     /// <summary>Real seconds from hidden to shown, and back.</summary>
     public const float FadeSeconds = 0.3f;

@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
+using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -18,7 +19,7 @@ public sealed class TapToFireHint : Component
 {
     public override int UpdateOrder => SystemOrder.Interface;
 
-    public const string ShownKey = "Desktop.TapToFireHintShown";
+    public const string ShownKey = StoreKeys.TapToFireHintShown;
 
     /// <summary>Game seconds SHOT must stay down before the hint shows.</summary>
     public const float HoldSeconds = 0.5f;
