@@ -5,8 +5,9 @@ using SkeletonStreet.Game.Core;
 namespace SkeletonStreet.Game.Content;
 
 /// <summary>
-/// The physics layers of the street and the masks the templates use. Every world defines the same
-/// indices, so masks built here hold in every scene.
+/// The physics layers of the street and the hero's motor mask (a zombie's is
+/// <see cref="Zombies.ZombieTuning.Motor"/>). Every world defines the same indices, so masks built here
+/// hold in every scene.
 /// </summary>
 public static class StreetLayers
 {
@@ -20,9 +21,6 @@ public static class StreetLayers
 
     /// <summary>What the hero's motor stops at: obstacles and the camera walls.</summary>
     public static readonly LayerMask HeroMotor = LayerMask.Of(Obstacle, Wall);
-
-    /// <summary>What a zombie's motor stops at: obstacles and other zombies.</summary>
-    public static readonly LayerMask ZombieMotor = LayerMask.Of(Obstacle, Enemy);
 
     public static void Define(World world)
     {
