@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 

@@ -27,7 +27,7 @@ public static class StreetLayers
         var layers = world.Physics.Layers;
         layers.Define(Ground, LayerManagers.GroundLayer);
         layers.Define(Item, LayerManagers.ItemPlayer);
-        layers.Define(Player, "Player");
+        layers.Define(Player, LayerManagers.PlayerLayer);
         layers.Define(Enemy, "Enemy");
         layers.Define(Obstacle, "Obstacle");
         layers.Define(Wall, "Wall");

@@ -16,6 +16,7 @@ using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 using NameWeapon = SkeletonStreet.Game.Player.WeaponController.NameWeapon;
+using SkeletonStreet.Game.Content.Sounds;
 
 namespace SkeletonStreet.Harness;
 

@@ -74,7 +74,7 @@ public sealed class LevelRuleTests
     public void A_resume_pressed_during_the_banner_waits_for_the_banner_to_end()
     {
         var level = new RealLevel();
-        var banner = SkeletonStreet.Game.Core.Scripts.levelScript!.MissionDataObject!;
+        var banner = SkeletonStreet.Game.Scripts.levelScript!.MissionDataObject!;
         level.Frames(30);
         level.Press(Key.Escape);
         level.Frames(30);

@@ -6,6 +6,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Presentation;
+using SkeletonStreet.Game.Content.Sounds;
 
 namespace SkeletonStreet.Game.Tests.Presentation;
 

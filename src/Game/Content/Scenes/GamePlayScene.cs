@@ -12,6 +12,7 @@ using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Scenery;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
+using SkeletonStreet.Game.Content.Sounds;
 
 namespace SkeletonStreet.Game.Content.Scenes;
 
@@ -93,6 +94,7 @@ public static class GamePlayScene
         level._background = sets.Background;
         level._foreGround = sets.ForeGround;
         // The hero is made by the bootstrap's start-up; the camera rig's start-up reads it, so it comes after.
+        // (Start-up order only: the order of frame updates is SystemOrder's.)
         bootstrap.SetActive(true);
         var camera = Camera(world);
         Spawner(world, camera, zombies, obstacles);
@@ -144,6 +146,7 @@ public static class GamePlayScene
         measure.Enabled = false;
         var rig = cameraObject.AddComponent<CameraMove>();
         rig.deltaMove = new DeltaMove(DeadZoneX, DeadZoneY);
+        rig.wallLayer = StreetLayers.Wall;
         rig.wallLeft = Wall(world, "WallLeft");
         rig.wallRight = Wall(world, "WallRight");
         // The camera keeps its height, so edges riding with it stay put vertically and travel along.

@@ -7,6 +7,7 @@ using SkeletonStreet.Game.Content.Screens;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
 using SkeletonStreet.Game.Definitions;
+using SkeletonStreet.Game.Content.Sounds;
 
 namespace SkeletonStreet.Game.Content.Scenes;
 
