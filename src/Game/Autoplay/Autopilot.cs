@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
@@ -8,7 +9,6 @@ using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
-using SkeletonStreet.Engine.Physics;
 
 namespace SkeletonStreet.Game.Autoplay;
 

@@ -3,8 +3,8 @@ using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Time;
-using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Enemies;
 
 namespace SkeletonStreet.Game.Combat;
 

@@ -1,7 +1,7 @@
 using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Combat;
 

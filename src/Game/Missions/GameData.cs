@@ -1,6 +1,6 @@
-using SkeletonStreet.Engine.Scenes;
 using System.Collections.Concurrent;
 using System.Globalization;
+using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 
 namespace SkeletonStreet.Game.Missions;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Missions;
 

@@ -2,9 +2,9 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Time;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
-using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 

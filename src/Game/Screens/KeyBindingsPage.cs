@@ -2,9 +2,9 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
-using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 

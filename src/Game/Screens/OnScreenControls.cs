@@ -4,9 +4,9 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
-using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Screens;
 

@@ -1,8 +1,8 @@
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
-using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Screens;
 

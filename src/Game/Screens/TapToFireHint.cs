@@ -2,8 +2,8 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Core;
-using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Screens;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Input;
-using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Helicopter;
+using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;

@@ -1,8 +1,8 @@
 using SkeletonStreet.Engine.Audio;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
-using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Tests.Presentation;
 

@@ -5,8 +5,8 @@ using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
-using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Tests.Presentation;
 

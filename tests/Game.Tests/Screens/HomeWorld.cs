@@ -6,12 +6,12 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Content.Screens;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
-using SkeletonStreet.Game.Definitions;
-using SkeletonStreet.Game.Content.Screens;
 
 namespace SkeletonStreet.Game.Tests.Screens;
 

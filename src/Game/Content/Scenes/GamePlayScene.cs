@@ -3,16 +3,16 @@ using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content.Effects;
-using SkeletonStreet.Game.Content.Obstacles;
-using SkeletonStreet.Game.Content.Pickups;
-using SkeletonStreet.Game.Content.Zombies;
-using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Content.Helicopter;
 using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Content.Obstacles;
+using SkeletonStreet.Game.Content.Pickups;
 using SkeletonStreet.Game.Content.Scenery;
+using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Content.Zombies;
+using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
-using SkeletonStreet.Game.Content.Sounds;
 
 namespace SkeletonStreet.Game.Content.Scenes;
 

@@ -4,10 +4,10 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Screens;
+using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
-using SkeletonStreet.Game.Definitions;
-using SkeletonStreet.Game.Content.Sounds;
 
 namespace SkeletonStreet.Game.Content.Scenes;
 
