@@ -178,9 +178,18 @@ public static class StoreKeys
 }
 
 /// <summary>One key of the save, or one family of keys (see <see cref="StoreKeys.All"/>), with what it means.</summary>
-public sealed record StoreKey(string Pattern, string Meaning, string Default)
+public sealed class StoreKey(string pattern, string meaning, string defaultValue)
 {
     private Regex? _regex;
+
+    /// <summary>The key, or for a family its pattern: &lt;i&gt; a decimal number, &lt;action&gt; an action's name.</summary>
+    public string Pattern { get; } = pattern;
+
+    /// <summary>What the value means.</summary>
+    public string Meaning { get; } = meaning;
+
+    /// <summary>What the game reads while the key was never written.</summary>
+    public string Default { get; } = defaultValue;
 
     public bool Matches(string key)
     {
