@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content;
+using SkeletonStreet.Game;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 

@@ -9,6 +9,7 @@ using SkeletonStreet.Engine.Raylib;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Window;
+using SkeletonStreet.Game;
 using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;

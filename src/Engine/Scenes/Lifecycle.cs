@@ -117,6 +117,25 @@ internal sealed class Lifecycle(World world)
         }
     }
 
+    /// <summary>Appends the live components of both update lists in the order the next frame walks them.</summary>
+    public void CopyUpdateOrder(List<Component> updates, List<Component> lateUpdates)
+    {
+        Copy(_updates, updates);
+        Copy(_lateUpdates, lateUpdates);
+
+        static void Copy(UpdateList list, List<Component> into)
+        {
+            list.Merge();
+            foreach (var component in list.Items)
+            {
+                if (component.Live)
+                {
+                    into.Add(component);
+                }
+            }
+        }
+    }
+
     /// <summary>Drops components that are no longer live; runs once per frame, after every walk.</summary>
     public void Sweep()
     {

@@ -111,6 +111,13 @@ public sealed class World
 
     internal Lifecycle Lifecycle { get; }
 
+    /// <summary>
+    /// Appends the live components that take frame updates and late updates, in the order the next frame
+    /// runs them (<see cref="Component.UpdateOrder"/>, ties in creation order). For tests and diagnostics.
+    /// </summary>
+    public void CopyUpdateOrder(List<Component> updates, List<Component> lateUpdates) =>
+        Lifecycle.CopyUpdateOrder(updates, lateUpdates);
+
     public int ObjectCount => _objects.Count;
 
     public void MakeCurrent() => _current = this;

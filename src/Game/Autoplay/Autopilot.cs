@@ -1,10 +1,11 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Mathematics;
+using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
-using SkeletonStreet.Game.Content.Obstacles;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
@@ -38,6 +39,8 @@ namespace SkeletonStreet.Game.Autoplay;
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Pilot;
+
     /// <summary>How far off a zombie's lane the hero lines up: outside its strike, inside the bullets' reach.</summary>
     public const float LaneOffset = 0.45f;
 
@@ -65,6 +68,7 @@ public sealed class Autopilot : Behaviour
     public const float SidestepSeconds = 0.7f;
 
     private readonly StreetScan _street = new();
+    private SceneObject? _barrier;
     private readonly BossTactics _boss = new();
     private PilotSkill _skill = PilotSkill.Expert;
     private SkillLimits _limits = SkillLimits.Expert;
@@ -255,8 +259,26 @@ public sealed class Autopilot : Behaviour
         var camera = World.Rendering.MainCamera;
         var centre = camera?.Transform.Position.X ?? 0f;
         var half = (camera?.OrthographicSize ?? Camera.DefaultOrthographicSize) * World.Screen.Width / World.Screen.Height;
-        var right = MathF.Min(centre + half, ObstacleTuning.DefaultRightFenceX - ObstacleTuning.RightFenceWidth / 2f);
+        var right = MathF.Min(centre + half, BarrierFace());
         return (centre - half + CameraMove.WallInset, right - CameraMove.WallInset);
+    }
+
+    /// <summary>
+    /// The near face of the boss missions' barrier across the street: the spawner's right fence, found
+    /// once per level, whether it stands yet or not. No limit without one.
+    /// </summary>
+    private float BarrierFace()
+    {
+        if (_barrier == null || _barrier.IsDestroyed)
+        {
+            _barrier = World.FindObjectOfType<EnemySpawnController>()?.rightFence;
+        }
+        if (_barrier == null)
+        {
+            return float.PositiveInfinity;
+        }
+        var width = _barrier.GetComponent<BoxCollider2D>()?.Size.X ?? 0f;
+        return _barrier.Transform.Position.X - width / 2f;
     }
 
     /// <summary>One frame of steering turns the hero round; it shoots from the next.</summary>

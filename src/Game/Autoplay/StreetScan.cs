@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
-using SkeletonStreet.Game.Content;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Enemies;
 
 namespace SkeletonStreet.Game.Autoplay;
@@ -77,9 +77,10 @@ internal sealed class StreetScan
 
         Bullets.Clear();
         BulletHeadings.Clear();
+        var heroLayer = world.Physics.Layers.NameToLayer(LayerManagers.PlayerLayer);
         foreach (var bullet in world.LiveComponents<BulletController>())
         {
-            if (bullet.layerInteract.Contains(StreetLayers.Player))
+            if (heroLayer >= 0 && bullet.layerInteract.Contains(heroLayer))
             {
                 Bullets.Add(Flat(bullet.Transform.Position));
                 BulletHeadings.Add(bullet.Transform.Right.X > 0f ? -1f : 1f);

@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Time;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Enemies;
 
 namespace SkeletonStreet.Game.Combat;
@@ -20,6 +21,8 @@ namespace SkeletonStreet.Game.Combat;
 /// </summary>
 public sealed class FrameBulletController : Component
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     /// <summary>World units: the radius of the scorched circle around the flame's origin.</summary>
     public const float Reach = 0.5f;
 

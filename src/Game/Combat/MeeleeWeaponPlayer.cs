@@ -15,6 +15,8 @@ namespace SkeletonStreet.Game.Combat;
 /// </summary>
 public sealed class MeeleeWeaponPlayer : Component
 {
+    public override int UpdateOrder => SystemOrder.Hero;
+
     public const float DefaultRadius = 0.2f;
 
     /// <summary>Damage per struck object per swing.</summary>

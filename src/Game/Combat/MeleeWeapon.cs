@@ -14,6 +14,8 @@ namespace SkeletonStreet.Game.Combat;
 /// </summary>
 public sealed class MeleeWeapon : Component
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     public const float DefaultRadius = 0.2f;
 
     public int damage;

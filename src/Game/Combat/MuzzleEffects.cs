@@ -1,5 +1,6 @@
 using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Combat;
@@ -17,6 +18,8 @@ namespace SkeletonStreet.Game.Combat;
 /// </summary>
 public sealed class MuzzleEffects : Component
 {
+    public override int UpdateOrder => SystemOrder.Hero;
+
     /// <summary>The gun's muzzle effect, whose emission this component follows.</summary>
     public ParticleSystem? source;
 

@@ -5,8 +5,9 @@ using SkeletonStreet.Game.Core;
 namespace SkeletonStreet.Game.Content;
 
 /// <summary>
-/// The physics layers of the street and the masks the templates use. Every world defines the same
-/// indices, so masks built here hold in every scene.
+/// The physics layers of the street and the hero's motor mask (a zombie's is
+/// <see cref="Zombies.ZombieTuning.Motor"/>). Every world defines the same indices, so masks built here
+/// hold in every scene.
 /// </summary>
 public static class StreetLayers
 {
@@ -21,15 +22,12 @@ public static class StreetLayers
     /// <summary>What the hero's motor stops at: obstacles and the camera walls.</summary>
     public static readonly LayerMask HeroMotor = LayerMask.Of(Obstacle, Wall);
 
-    /// <summary>What a zombie's motor stops at: obstacles and other zombies.</summary>
-    public static readonly LayerMask ZombieMotor = LayerMask.Of(Obstacle, Enemy);
-
     public static void Define(World world)
     {
         var layers = world.Physics.Layers;
         layers.Define(Ground, LayerManagers.GroundLayer);
         layers.Define(Item, LayerManagers.ItemPlayer);
-        layers.Define(Player, "Player");
+        layers.Define(Player, LayerManagers.PlayerLayer);
         layers.Define(Enemy, "Enemy");
         layers.Define(Obstacle, "Obstacle");
         layers.Define(Wall, "Wall");

@@ -9,4 +9,5 @@ public static class LayerManagers
     public const string GroundLayer = "Ground";
 
     public const string ItemPlayer = "Item";
+    public const string PlayerLayer = "Player";
 }

@@ -17,6 +17,8 @@ namespace SkeletonStreet.Game.Enemies;
 /// </summary>
 public sealed class CoinItem : Component
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     /// <summary>The three kinds of pickup.</summary>
     public enum NameCoin
     {

@@ -25,6 +25,8 @@ namespace SkeletonStreet.Game.Enemies;
 /// </summary>
 public sealed class EnemySpawnController : Component
 {
+    public override int UpdateOrder => SystemOrder.Spawner;
+
     /// <summary>Missions up to this index keep to the front half of the street.</summary>
     public const int NarrowBandUntilMission = 12;
 

@@ -36,6 +36,8 @@ namespace SkeletonStreet.Game.Enemies;
 /// </summary>
 public sealed class LittleZombieController : Component, ITakeDamage
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     /// <summary>The three kinds of zombie.</summary>
     public enum NameZombie
     {
@@ -153,7 +155,7 @@ public sealed class LittleZombieController : Component, ITakeDamage
     private readonly List<SceneObject> _fences = [];
     private HealthController.DelegateHandleDead? _onHurt;
     private HealthController.DelegateHandleDead? _onDead;
-    private ReusableRoutine? _slowSpeed;
+    private HitSlowdown? _slowSpeed;
 
     // The boss's template maximum, read at its first activation, before the mission bonus raised it.
     private int? _bossBaseHealth;
@@ -196,9 +198,7 @@ public sealed class LittleZombieController : Component, ITakeDamage
         }
         var at = new Vector3(postionGetDamage.X, postionGetDamage.Y, 0f);
         var scale = postionGetDamage.X < Transform.Position.X ? BloodFromLeft : BloodFromRight;
-        var big = Bleed(fx_BigBlood, at, scale);
-        Bleed(fx_SmallBlood, at, scale);
-        big?.Transform.SetParent(Transform, keepWorld: true);
+        BloodSpill.Spill(Transform, fx_BigBlood, fx_SmallBlood, at, scale);
     }
 
     /// <summary>The flame's hit: <see cref="GetDamage"/>, and a zombie it kills turns black until its next life.</summary>
@@ -285,7 +285,7 @@ public sealed class LittleZombieController : Component, ITakeDamage
     /// normal speeds again. With the defaults the hit speeds are the faster ones: a hit goads the zombie.
     /// One reusable routine per zombie, made at its first hit, so the hits that follow allocate nothing.
     /// </summary>
-    public ReusableRoutine SlowSpeed() => _slowSpeed ??= new ReusableRoutine(SlowSpeedStep);
+    public ReusableRoutine SlowSpeed() => (_slowSpeed ??= new HitSlowdown(SetHitSpeeds, () => timeSlow)).Routine;
 
     protected override void Awake()
     {
@@ -458,17 +458,10 @@ public sealed class LittleZombieController : Component, ITakeDamage
         healthController.CurrentHealth = total;
     }
 
-    private Wait? SlowSpeedStep(int step)
+    private void SetHitSpeeds(bool hit)
     {
-        if (step == 0)
-        {
-            CurrentVerticalSpeed = speedSlowVertical;
-            CurrentHorizontalSpeed = speedSlowHorizontal;
-            return Wait.Seconds(timeSlow);
-        }
-        CurrentVerticalSpeed = maxVerticalSpeed;
-        CurrentHorizontalSpeed = maxHorizontalSpeed;
-        return null;
+        CurrentVerticalSpeed = hit ? speedSlowVertical : maxVerticalSpeed;
+        CurrentHorizontalSpeed = hit ? speedSlowHorizontal : maxHorizontalSpeed;
     }
 
     private void Stop()
@@ -484,18 +477,5 @@ public sealed class LittleZombieController : Component, ITakeDamage
         {
             sprites[i].Color = color;
         }
-    }
-
-    // Spawns one blood effect, mirrored by scale and sorted by the zombie's height while it follows it.
-    private SceneObject? Bleed(SceneObject? template, Vector3 at, Vector3 scale)
-    {
-        if (template == null)
-        {
-            return null;
-        }
-        var effect = SmartPool.Spawn(template, at, template.Transform.Rotation);
-        effect.Transform.LocalScale = scale;
-        effect.GetComponent<FXSortingLayerBaseOnYAxis>()?.Initial(Transform.Position.Y, Transform);
-        return effect;
     }
 }

@@ -17,6 +17,8 @@ namespace SkeletonStreet.Game.Enemies;
 /// </summary>
 public sealed class ZombieGun : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     /// <summary>Seconds before the first shot of a life and between shots, unless the template says otherwise.</summary>
     public const float DefaultTimeToShoot = 2f;
 

@@ -1,6 +1,6 @@
-using SkeletonStreet.Engine.Scenes;
 using System.Collections.Concurrent;
 using System.Globalization;
+using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 
 namespace SkeletonStreet.Game.Missions;
@@ -16,47 +16,47 @@ namespace SkeletonStreet.Game.Missions;
 /// Per-item keys are built from an item kind (<see cref="HeroItem"/>, <see cref="GunItem"/>,
 /// <see cref="BoostItem"/>) and a decimal index without leading zeros: kind + "_" + index (owned),
 /// "equip_" + kind + "_" + index (equipped) and "value_" + kind + "_" + index (uses left). The other
-/// keys named here are read and written by their screens with the store's two operations.
+/// keys named here are read and written by their screens with the store's two operations. Every key and
+/// its meaning is listed in <see cref="StoreKeys"/>.
 /// </summary>
 public static class GameData
 {
     /// <summary>Heroes 0 to 3: Rudev, Jack, Daniel, Maria.</summary>
-    public const string HeroItem = "hero";
+    public const string HeroItem = StoreKeys.HeroItem;
 
     /// <summary>Guns by their gun index (0 to the gun count − 1).</summary>
-    public const string GunItem = "gun";
+    public const string GunItem = StoreKeys.GunItem;
 
     /// <summary>Boost items 0 to 4: half refill, full refill, coin magnet, health refill, bomb rain.</summary>
-    public const string BoostItem = "item";
+    public const string BoostItem = StoreKeys.BoostItem;
 
-    public const string CoinKey = "Coin";
+    public const string CoinKey = StoreKeys.Coin;
 
-    public const string CashKey = "Cash";
+    public const string CashKey = StoreKeys.Cash;
 
     /// <summary>"Mission" + id (1 to 18): 1 once the mission is completed.</summary>
-    public const string MissionKeyPrefix = "Mission";
+    public const string MissionKeyPrefix = StoreKeys.MissionPrefix;
 
     /// <summary>The id of the mission the next level plays.</summary>
-    public const string CurrentMissionKey = "CurrentMission";
+    public const string CurrentMissionKey = StoreKeys.CurrentMission;
 
     /// <summary>Lifetime count of ordinary zombies killed.</summary>
-    public const string ZombieKey = "Zombie";
+    public const string ZombieKey = StoreKeys.Zombie;
 
     /// <summary>"Achieve" + number (1 to 6): 1 once the reward is claimed.</summary>
-    public const string AchieveKeyPrefix = "Achieve";
+    public const string AchieveKeyPrefix = StoreKeys.AchievePrefix;
 
     /// <summary>1 once the start kit has been granted.</summary>
-    public const string StartShopKey = "StartShop";
+    public const string StartShopKey = StoreKeys.StartShop;
 
     /// <summary>1 = music off; 0 (the default) = on.</summary>
-    public const string MusicKey = "Music";
+    public const string MusicKey = StoreKeys.Music;
 
     /// <summary>1 = sound effects off; 0 (the default) = on.</summary>
-    public const string SoundKey = "Sound";
+    public const string SoundKey = StoreKeys.Sound;
 
-    private const string IndexSeparator = "_";
-    private const string EquipPrefix = "equip_";
-    private const string ValuePrefix = "value_";
+    private const string EquipPrefix = StoreKeys.EquipPrefix;
+    private const string ValuePrefix = StoreKeys.ValuePrefix;
 
     // Built keys, so that screens reading the store every frame allocate nothing after the first read.
     // Shared by every world (the strings do not depend on one); concurrent because test worlds run on
@@ -110,6 +110,5 @@ public static class GameData
     private static string ItemKey(string prefix, string itemName, int index) =>
         ItemKeys.GetOrAdd(
             (prefix, itemName, index),
-            static key => string.Concat(
-                key.Prefix, key.ItemName, IndexSeparator, key.Index.ToString(CultureInfo.InvariantCulture)));
+            static key => StoreKeys.Item(key.Prefix, key.ItemName, key.Index));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Missions;
@@ -23,6 +24,8 @@ namespace SkeletonStreet.Game.Missions;
 /// </summary>
 public sealed class HelicopterRescue : Component
 {
+    public override int UpdateOrder => SystemOrder.Level;
+
     /// <summary>Moves the body from its entry point to the hover point.</summary>
     public Transform? flight;
 

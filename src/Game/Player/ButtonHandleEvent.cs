@@ -1,5 +1,6 @@
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Player;
 
@@ -13,6 +14,8 @@ namespace SkeletonStreet.Game.Player;
 /// </summary>
 public sealed class ButtonHandleEvent : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>Which attack the button stands for; set on the screen.</summary>
     public HandleButon typeHanle;
 

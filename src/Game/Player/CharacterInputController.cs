@@ -27,6 +27,8 @@ namespace SkeletonStreet.Game.Player;
 /// </summary>
 public sealed class CharacterInputController : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Hero;
+
     /// <summary>Local turn that makes the left-facing art face right: half a turn about the vertical axis.</summary>
     private static readonly Vector3 FacingRightEuler = new(0f, 180f, 0f);
 

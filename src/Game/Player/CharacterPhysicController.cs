@@ -23,6 +23,14 @@ namespace SkeletonStreet.Game.Player;
 /// </summary>
 public sealed class CharacterPhysicController : Behaviour
 {
+    /// <summary>
+    /// Where this motor moves in the frame (<see cref="SystemOrder"/>): the hero's before the camera,
+    /// the street's after it. Set on the template, before the motor goes live; cloned with it.
+    /// </summary>
+    public int system = SystemOrder.Street;
+
+    public override int UpdateOrder => system;
+
     /// <summary>Per-axis displacement at or below which a move skips that axis's pass entirely.</summary>
     private const float MinimumAxisDisplacement = 0.001f;
 

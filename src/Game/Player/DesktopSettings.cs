@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet.Game.Player;
 
@@ -28,9 +29,9 @@ public sealed class DesktopSettings
     /// <summary>What an empty pad button slot stores.</summary>
     public const int NoPadButton = -1;
 
-    public const string AttackModeKey = "Settings.AttackMode";
+    public const string AttackModeKey = StoreKeys.AttackMode;
 
-    public const string StickDeadZoneKey = "Settings.StickDeadZone";
+    public const string StickDeadZoneKey = StoreKeys.StickDeadZone;
 
     /// <summary>Percent of a full push, as stored.</summary>
     public const int DefaultStickDeadZonePercent = 25;
@@ -61,9 +62,9 @@ public sealed class DesktopSettings
     ];
 
     /// <summary>The store key of every action and slot, made once so saving and loading allocate no strings.</summary>
-    private static readonly string[,] StoreKeys = MakeStoreKeys("bind");
+    private static readonly string[,] KeyBindingKeys = MakeStoreKeys(StoreKeys.KeyBinding);
 
-    private static readonly string[,] PadStoreKeys = MakeStoreKeys("pad");
+    private static readonly string[,] PadBindingKeys = MakeStoreKeys(StoreKeys.PadBinding);
 
     [ThreadStatic]
     private static World? _world;
@@ -140,10 +141,10 @@ public sealed class DesktopSettings
     }
 
     /// <summary>The store key of one key slot, e.g. "bind_Shot_0".</summary>
-    public static string StoreKey(DesktopAction action, int slot) => StoreKeys[(int)action, slot];
+    public static string StoreKey(DesktopAction action, int slot) => KeyBindingKeys[(int)action, slot];
 
     /// <summary>The store key of one pad button slot, e.g. "pad_Shot_0".</summary>
-    public static string PadStoreKey(DesktopAction action, int slot) => PadStoreKeys[(int)action, slot];
+    public static string PadStoreKey(DesktopAction action, int slot) => PadBindingKeys[(int)action, slot];
 
     public static DesktopBinding DefaultBinding(DesktopAction action) => Defaults[(int)action];
 
@@ -232,8 +233,8 @@ public sealed class DesktopSettings
         {
             for (var slot = 0; slot < SlotCount; slot++)
             {
-                _store.DeleteKey(StoreKeys[action, slot]);
-                _store.DeleteKey(PadStoreKeys[action, slot]);
+                _store.DeleteKey(KeyBindingKeys[action, slot]);
+                _store.DeleteKey(PadBindingKeys[action, slot]);
             }
         }
         if (ownBatch)
@@ -317,7 +318,7 @@ public sealed class DesktopSettings
     private void Write(BindingDevice device, DesktopAction action, int slot, int code)
     {
         Put(device, (int)action, slot, code);
-        var keys = device == BindingDevice.Keyboard ? StoreKeys : PadStoreKeys;
+        var keys = device == BindingDevice.Keyboard ? KeyBindingKeys : PadBindingKeys;
         _store?.SetInt(keys[(int)action, slot], code);
     }
 
@@ -336,7 +337,7 @@ public sealed class DesktopSettings
     private void Load(IKeyValueStore store, BindingDevice device, int action, int slot)
     {
         var fallback = Code(Defaults[action], device, slot);
-        var keys = device == BindingDevice.Keyboard ? StoreKeys : PadStoreKeys;
+        var keys = device == BindingDevice.Keyboard ? KeyBindingKeys : PadBindingKeys;
         var code = store.GetInt(keys[action, slot], fallback);
         Put(device, action, slot, IsUsable(device, code, slot) ? code : fallback);
     }
@@ -349,14 +350,14 @@ public sealed class DesktopSettings
         ? IsBindable((Key)code) || (Key)code == Key.Escape || ((Key)code == Key.None && slot == 1)
         : IsBindable((GamepadButton)code) || (code == NoPadButton && slot == 1);
 
-    private static string[,] MakeStoreKeys(string prefix)
+    private static string[,] MakeStoreKeys(Func<DesktopAction, int, string> key)
     {
         var keys = new string[ActionCount, SlotCount];
         for (var action = 0; action < ActionCount; action++)
         {
             for (var slot = 0; slot < SlotCount; slot++)
             {
-                keys[action, slot] = $"{prefix}_{(DesktopAction)action}_{slot}";
+                keys[action, slot] = key((DesktopAction)action, slot);
             }
         }
         return keys;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Player;
 
@@ -25,6 +26,8 @@ namespace SkeletonStreet.Game.Player;
 /// </summary>
 public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     private const float RadiansToDegrees = 180f / MathF.PI;
 
     // Edges of the eight 45° sectors of the signed angle (0 = up, negative to the right); each edge

@@ -72,7 +72,7 @@ public sealed class Rudev : Component, ITakeDamage
     /// <summary>The running slow-down, if any; a new hit stops it and starts another.</summary>
     public Routine? slowSpeedRoutine;
 
-    private ReusableRoutine? _slowSpeed;
+    private HitSlowdown? _slowSpeed;
 
     /// <summary>Coins fly to the hero; set by the magnet item, cleared on activation.</summary>
     public bool magnetCoin;
@@ -120,9 +120,7 @@ public sealed class Rudev : Component, ITakeDamage
         var hero = Transform.Position;
         var at = new Vector3(hero.X, postionGetDamage.Y, 0f);
         var scale = postionGetDamage.X < hero.X ? FacingScale : MirroredScale;
-        var big = Bleed(fx_BigBlood, at, scale);
-        Bleed(fx_SmallBlood, at, scale);
-        big?.Transform.SetParent(Transform, keepWorld: true);
+        BloodSpill.Spill(Transform, fx_BigBlood, fx_SmallBlood, at, scale);
     }
 
     /// <summary>The health's damage handler: the hurt animation.</summary>
@@ -159,16 +157,15 @@ public sealed class Rudev : Component, ITakeDamage
     /// maxima again. They reach the motor with the next direction event. One reusable routine per hero,
     /// made at its first hit, so the hits that follow allocate nothing.
     /// </summary>
-    public ReusableRoutine SlowSpeed() => _slowSpeed ??= new ReusableRoutine(SlowSpeedStep);
+    public ReusableRoutine SlowSpeed() => (_slowSpeed ??= new HitSlowdown(SetHitSpeeds, () => timeSlow)).Routine;
 
-    private Wait? SlowSpeedStep(int step)
+    private void SetHitSpeeds(bool hit)
     {
         if (inputController != null)
         {
-            inputController.CurrentHorizontalSpeed = step == 0 ? speedSlowHorizontal : inputController.maxHorizontalSpeed;
-            inputController.CurrentVerticalSpeed = step == 0 ? speedSlowVertical : inputController.maxVerticalSpeed;
+            inputController.CurrentHorizontalSpeed = hit ? speedSlowHorizontal : inputController.maxHorizontalSpeed;
+            inputController.CurrentVerticalSpeed = hit ? speedSlowVertical : inputController.maxVerticalSpeed;
         }
-        return step == 0 ? Wait.Seconds(timeSlow) : null;
     }
 
     /// <summary>
@@ -244,18 +241,5 @@ public sealed class Rudev : Component, ITakeDamage
             healthController.OnStateDead -= ActionDead;
         }
         fx_Dead?.SetActive(false);
-    }
-
-    // Spawns one blood effect, mirrored by scale and sorted by the hero's height while it follows the hero.
-    private SceneObject? Bleed(SceneObject? template, Vector3 at, Vector3 scale)
-    {
-        if (template == null)
-        {
-            return null;
-        }
-        var effect = SmartPool.Spawn(template, at, template.Transform.Rotation);
-        effect.Transform.LocalScale = scale;
-        effect.GetComponent<FXSortingLayerBaseOnYAxis>()?.Initial(Transform.Position.Y, Transform);
-        return effect;
     }
 }

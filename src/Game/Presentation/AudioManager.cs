@@ -13,7 +13,7 @@ namespace SkeletonStreet.Game.Presentation;
 /// The first manager's start-up registers it as <see cref="instance"/> and keeps its object across scene
 /// loads, so mute flags and the current track survive; the copy that a scene brings along when it is
 /// loaded again destroys its whole object at once during its own start-up. Clips, channels and the
-/// helicopter object are scene data (see <see cref="AudioManagerFactory"/>); an operation whose channel
+/// helicopter object are scene data (see the Content.Sounds factory); an operation whose channel
 /// is missing, or whose clip index lies outside its array, does nothing. Main thread only.
 /// </summary>
 public sealed class AudioManager : Component
@@ -77,9 +77,6 @@ public sealed class AudioManager : Component
 
     /// <summary>The registered manager of the current world, or null; never created on demand.</summary>
     public static AudioManager? instance => _instance.Value;
-
-    /// <summary>The same as <see cref="instance"/>.</summary>
-    public static AudioManager? Instance => _instance.Value;
 
     public void PlayGunSound(int _index) => OneShot(characterAttack, Entry(gunSounds, _index));
 

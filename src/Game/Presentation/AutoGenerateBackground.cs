@@ -23,7 +23,7 @@ namespace SkeletonStreet.Game.Presentation;
 /// when the number of live "Road" objects changed since the last spawn; with the stacks stocked and the
 /// window full, neither happens.
 /// </summary>
-public sealed class AutoGenerateBackground : Component
+public sealed class AutoGenerateBackground : BackgroundGenerator<ElementBackground>
 {
     public const string RoadTag = "Road";
     public const string LogPrefix = "road background : ";
@@ -35,38 +35,13 @@ public sealed class AutoGenerateBackground : Component
     private const int FirstMirroredAtStart = 1;
     private const int SecondMirroredAtStart = 3;
 
-    /// <summary>Left edge of the first piece, in this object's space; its y is kept for every piece.</summary>
-    public Vector3 startPostion;
-
     /// <summary>The piece pictures, one kind each, in order; pivot at the middle of the width.</summary>
     public Sprite[] sprites = [];
 
-    /// <summary>Live pieces the window keeps; nothing is laid below 1.</summary>
-    public int numberPreload = 1;
-
     public int sortLayerIndex;
-
-    /// <summary>How far (world units) the oldest piece's x may lag behind the camera's x before it is recycled.</summary>
-    public float distanceDeActive;
 
     /// <summary>At start-up the road pieces placed with the scene; after every spawn all live "Road" objects.</summary>
     public SceneObject?[] road = [];
-
-    /// <summary>Live pieces, oldest (leftmost) first.</summary>
-    public Queue<Transform> activeSprites = new();
-
-    /// <summary>One kind per sprite, in the order of <see cref="sprites"/>.</summary>
-    public List<ElementBackground> elements = [];
-
-    /// <summary>Left edge, in this object's space, where the next piece goes.</summary>
-    public Vector3 lastPostion;
-
-    /// <summary>
-    /// Pieces made per kind at start-up and left waiting, their own start-up already run. With
-    /// <see cref="numberPreload"/> per kind no draw of kinds can empty a stack, so play makes none;
-    /// 0 makes pieces only when a kind's stack runs dry.
-    /// </summary>
-    public int stockPerKind;
 
     private readonly List<SceneObject> _roadScratch = [];
 
@@ -74,7 +49,7 @@ public sealed class AutoGenerateBackground : Component
     /// Lays one piece of <paramref name="element"/> at the right end of the strip, tags it "Road",
     /// refreshes <see cref="road"/> and its mirroring, and moves the right end by the piece's width.
     /// </summary>
-    internal SceneObject SpawnElement(ElementBackground element)
+    internal override SceneObject SpawnElement(ElementBackground element)
     {
         var piece = element.Spawn(Transform, lastPostion);
         piece.Tag = RoadTag;
@@ -102,24 +77,7 @@ public sealed class AutoGenerateBackground : Component
         BackgroundWindow.StockAll(elements, Transform, stockPerKind);
     }
 
-    protected override void Update()
-    {
-        if (elements.Count == 0)
-        {
-            return;
-        }
-        if (activeSprites.Count < numberPreload)
-        {
-            var element = elements[World.Random.Range(0, elements.Count)];
-            activeSprites.Enqueue(SpawnElement(element).Transform);
-        }
-        var due = BackgroundWindow.TakeDue(activeSprites, World, distanceDeActive);
-        if (due == null)
-        {
-            return;
-        }
-        BackgroundWindow.Retire(due, due.GetComponent<ElementIdentify>()?.element);
-    }
+    protected override BackgroundPieceKind? KindOf(SceneObject piece) => piece.GetComponent<ElementIdentify>()?.element;
 
     // The array is replaced only when the count of live "Road" objects changed, which a full window
     // trading one piece for one never does.

@@ -2,7 +2,6 @@ using System.Numerics;
 using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Presentation;
@@ -32,6 +31,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class CameraMove : Component
 {
+    public override int UpdateOrder => SystemOrder.Camera;
+
     /// <summary>The right limit set whenever following starts: 2^31 as a float, for "no limit".</summary>
     public const float OpenRightLimit = 2147483648f;
 
@@ -59,6 +60,9 @@ public sealed class CameraMove : Component
 
     /// <summary>The dead zone, relative to the camera.</summary>
     public DeltaMove deltaMove;
+
+    /// <summary>The physics layer the walls are put on: the one the hero's motor stops at. Set by the scene.</summary>
+    public int wallLayer;
 
     public Transform? wallLeft;
 
@@ -295,7 +299,7 @@ public sealed class CameraMove : Component
     // Puts a wall on the wall layer at a world position and under the camera, so it moves with the view.
     private void PlaceWall(Transform wall, Vector3 position)
     {
-        wall.SceneObject.Layer = StreetLayers.Wall;
+        wall.SceneObject.Layer = wallLayer;
         wall.SetParent(Transform, keepWorld: true);
         wall.Position = position;
     }

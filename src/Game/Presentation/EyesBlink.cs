@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Time;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Presentation;
 
@@ -14,6 +15,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class EyesBlink : Component
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     public const float DefaultBlinkDuration = 0.1f;
     public const float DefaultBlinkFrequencyMin = 2f;
     public const float DefaultBlinkFrequencyMax = 5f;

@@ -1,4 +1,5 @@
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Presentation;
 
@@ -16,6 +17,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class ParallaxFollow : Component
 {
+    public override int UpdateOrder => SystemOrder.Backdrop;
+
     /// <summary>Share of the camera's motion along x the layer copies.</summary>
     public float followFactor;
 

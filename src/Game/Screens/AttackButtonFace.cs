@@ -14,6 +14,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class AttackButtonFace : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>The button's image.</summary>
     public Image? face;
 

@@ -1,4 +1,5 @@
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -10,6 +11,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class AwardBadge : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>The badge itself, a child of the button.</summary>
     public SceneObject? badge;
 

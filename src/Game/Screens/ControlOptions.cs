@@ -2,6 +2,7 @@ using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Engine.Window;
+using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 
@@ -21,9 +22,6 @@ public sealed class ControlOptions : Component, IUiOperations
     public const string ToggleText = "Toggle";
     public const string OnText = "On";
     public const string OffText = "Off";
-
-    private const int On = 1;
-    private const int Off = 0;
 
     public Label? attackModeText;
 
@@ -74,7 +72,7 @@ public sealed class ControlOptions : Component, IUiOperations
     {
         Click();
         World.Screen.VSync = !World.Screen.VSync;
-        World.Storage.SetInt(WindowSettings.VSyncKey, World.Screen.VSync ? On : Off);
+        World.Storage.SetInt(WindowSettings.VSyncKey, World.Screen.VSync ? StoreKeys.Yes : StoreKeys.No);
         Show();
     }
 

@@ -1,5 +1,6 @@
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -18,12 +19,14 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class FocusPause : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>The store key of the setting: 1 (or absent) pauses on focus loss, 0 does not.</summary>
-    public const string PauseOnFocusLossKey = "Settings.PauseOnFocusLoss";
+    public const string PauseOnFocusLossKey = StoreKeys.PauseOnFocusLoss;
 
-    public const int On = 1;
+    public const int On = StoreKeys.Yes;
 
-    public const int Off = 0;
+    public const int Off = StoreKeys.No;
 
     private bool _pausedThisAbsence;
 

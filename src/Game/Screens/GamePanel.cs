@@ -24,6 +24,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class GamePanel : Component, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>Boost item: refill every carried weapon by half its capacity.</summary>
     public const int HalfAmmoItem = 0;
 

@@ -2,6 +2,7 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Time;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 
@@ -20,6 +21,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class HomeManager : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>Seconds of game time the loading bar takes.</summary>
     public const float LoadingSeconds = 5f;
 

@@ -2,6 +2,7 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 
@@ -25,6 +26,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class KeyBindingsPage : Behaviour, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string RefusedText = "That key is kept for the menus or the window. Press another key.";
 
     public const string RefusedPadText = "The Home button is kept for the system. Press another button.";

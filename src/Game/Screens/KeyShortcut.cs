@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -13,6 +14,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class KeyShortcut : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public Key key;
 
     private Button? _button;

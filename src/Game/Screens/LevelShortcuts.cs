@@ -18,6 +18,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class LevelShortcuts : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     private GamePanel? _panel;
     private PausePanel? _pause;
     private GameOver? _result;

@@ -98,9 +98,13 @@ public sealed class MapMenu : Component, IUiOperations
         StartMission();
     }
 
-    /// <summary>Only the backdrop.</summary>
+    /// <summary>
+    /// Only the backdrop, with no panel on it: one of the map's named operations, for a screen that
+    /// brings its own panel. No layout wires it; the top bar's Shop button is <see cref="ShopButton"/>.
+    /// </summary>
     public void OpenShop() => Open(shopPanel, null);
 
+    /// <summary>The shop: the backdrop and the shop's main panel.</summary>
     public void ShopButton() => Open(shopPanel, shopPanelMain);
 
     public void OpenAchievement() => Open(shopPanel, achievementPanel);

@@ -4,6 +4,8 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Screens;
@@ -21,7 +23,9 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class OnScreenControls : Component
 {
-    public const string ModeKey = "Settings.OnScreenControls";
+    public override int UpdateOrder => SystemOrder.Interface;
+
+    public const string ModeKey = StoreKeys.OnScreenControls;
 
     /// <summary>Real seconds from hidden to shown, and back.</summary>
     public const float FadeSeconds = 0.3f;

@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Screens;
@@ -16,6 +17,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class QuitPrompt : Component, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string Question = "Quit Skeleton Street?";
 
     /// <summary>The question's layer (closed until asked).</summary>

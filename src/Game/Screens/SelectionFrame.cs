@@ -1,5 +1,6 @@
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -11,6 +12,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class SelectionFrame : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public Selectable? button;
 
     public Graphic? frame;

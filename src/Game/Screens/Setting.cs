@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 
@@ -23,23 +24,23 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class Setting : Component, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>Entry of the caption arrays for the music switch.</summary>
     public const int MusicEntry = 0;
 
     /// <summary>Entry of the caption arrays for the sound switch.</summary>
     public const int SoundEntry = 1;
 
-    public const string MusicVolumeKey = "MusicVolume";
+    public const string MusicVolumeKey = StoreKeys.MusicVolume;
 
-    public const string SoundVolumeKey = "SoundVolume";
+    public const string SoundVolumeKey = StoreKeys.SoundVolume;
 
     /// <summary>Volumes are stored in percent, 0 … 100; a missing one is full.</summary>
     public const int FullVolume = 100;
 
     public const string UnavailableText = "audio unavailable";
 
-    private const int Off = 1;
-    private const int On = 0;
     private const float PerPercent = 0.01f;
 
     /// <summary>The switch picture for "on".</summary>
@@ -90,8 +91,8 @@ public sealed class Setting : Component, IUiOperations
         {
             return;
         }
-        audio.SetMusicState(store.GetInt(GameData.MusicKey) == On);
-        audio.SetSoundState(store.GetInt(GameData.SoundKey) == On);
+        audio.SetMusicState(store.GetInt(GameData.MusicKey) == StoreKeys.AudioOn);
+        audio.SetSoundState(store.GetInt(GameData.SoundKey) == StoreKeys.AudioOn);
         audio.SetMusicVolume(StoredVolume(store, MusicVolumeKey) * PerPercent);
         audio.SetSoundVolume(StoredVolume(store, SoundVolumeKey) * PerPercent);
     }
@@ -99,8 +100,8 @@ public sealed class Setting : Component, IUiOperations
     /// <summary>Shows both saved states and volumes and applies them to the audio manager.</summary>
     public void LoadInfo()
     {
-        ShowMusic(World.Storage.GetInt(GameData.MusicKey) == On);
-        ShowSound(World.Storage.GetInt(GameData.SoundKey) == On);
+        ShowMusic(World.Storage.GetInt(GameData.MusicKey) == StoreKeys.AudioOn);
+        ShowSound(World.Storage.GetInt(GameData.SoundKey) == StoreKeys.AudioOn);
         var music = StoredVolume(World.Storage, MusicVolumeKey);
         musicSlider?.SetValueWithoutNotify(music);
         ShowMusicVolume(music);
@@ -141,18 +142,18 @@ public sealed class Setting : Component, IUiOperations
     public void ToggleMusic()
     {
         Click();
-        var on = World.Storage.GetInt(GameData.MusicKey) != On;
+        var on = World.Storage.GetInt(GameData.MusicKey) != StoreKeys.AudioOn;
         ShowMusic(on);
-        World.Storage.SetInt(GameData.MusicKey, on ? On : Off);
+        World.Storage.SetInt(GameData.MusicKey, on ? StoreKeys.AudioOn : StoreKeys.AudioOff);
     }
 
     /// <summary>Turns the sound effects on when they are saved off, off otherwise, and saves the new state.</summary>
     public void ToggleSound()
     {
         Click();
-        var on = World.Storage.GetInt(GameData.SoundKey) != On;
+        var on = World.Storage.GetInt(GameData.SoundKey) != StoreKeys.AudioOn;
         ShowSound(on);
-        World.Storage.SetInt(GameData.SoundKey, on ? On : Off);
+        World.Storage.SetInt(GameData.SoundKey, on ? StoreKeys.AudioOn : StoreKeys.AudioOff);
     }
 
     /// <summary>Closes the panel.</summary>

@@ -2,6 +2,7 @@ using System.Globalization;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 
@@ -29,6 +30,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class ShopManager : Component, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string Selected = "selected";
     public const string Select = "select";
     public const string Equiped = "equiped";

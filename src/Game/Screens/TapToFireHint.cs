@@ -2,6 +2,7 @@ using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Screens;
@@ -16,7 +17,9 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class TapToFireHint : Component
 {
-    public const string ShownKey = "Desktop.TapToFireHintShown";
+    public override int UpdateOrder => SystemOrder.Interface;
+
+    public const string ShownKey = StoreKeys.TapToFireHintShown;
 
     /// <summary>Game seconds SHOT must stay down before the hint shows.</summary>
     public const float HoldSeconds = 0.5f;

@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -11,6 +12,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class TimedNotice : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public Label? label;
 
     /// <summary>Real seconds a message stays.</summary>

@@ -14,6 +14,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class UIInterfaceScript : Behaviour, IUiOperations
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string PauseButton = "Pause";
     public const string ResumeButton = "Resume";
     public const string QuitButton = "Quit";

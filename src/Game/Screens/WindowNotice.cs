@@ -1,5 +1,6 @@
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -11,6 +12,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class WindowNotice : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string VSyncOnText = "Vsync on";
     public const string VSyncOffText = "Vsync off";
 

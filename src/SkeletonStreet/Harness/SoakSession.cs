@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Mathematics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game;
 using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Content.Scenes;

@@ -9,6 +9,7 @@ using SkeletonStreet.Game.Content.Effects;
 using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Obstacles;
 using SkeletonStreet.Game.Content.Pickups;
+using SkeletonStreet.Game.Content.Sounds;
 using SkeletonStreet.Game.Content.Zombies;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Enemies;

@@ -67,7 +67,7 @@ public sealed class FullLoopTests
         Assert.Equal(coin.ToString(System.Globalization.CultureInfo.InvariantCulture), wallet.coinValue!.Text);
 
         var shop = Find<ShopManager>(world);
-        Find<MapMenu>(world).OpenShop();
+        Find<MapMenu>(world).ShopButton();
         shop.ChooseGunTab();
         shop.BuyGun(Mp5);
         shop.BuyProduct();

@@ -4,6 +4,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Content.Obstacles;
 using SkeletonStreet.Game.Content.Pickups;
+using SkeletonStreet.Game.Content.Zombies;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Player;
@@ -117,7 +118,7 @@ public sealed class ObstacleBarrierTests
         {
             var hit = physics.Raycast(new Vector2(0f, y), Vector2.UnitX, 20f, StreetLayers.HeroMotor);
             Assert.Same(wall, hit.SceneObject);
-            Assert.False(physics.Raycast(new Vector2(0f, y), Vector2.UnitX, 20f, StreetLayers.ZombieMotor).Hit);
+            Assert.False(physics.Raycast(new Vector2(0f, y), Vector2.UnitX, 20f, ZombieTuning.Motor).Hit);
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Input;
-using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Helicopter;
+using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;
@@ -74,7 +74,7 @@ public sealed class LevelRuleTests
     public void A_resume_pressed_during_the_banner_waits_for_the_banner_to_end()
     {
         var level = new RealLevel();
-        var banner = SkeletonStreet.Game.Core.Scripts.levelScript!.MissionDataObject!;
+        var banner = SkeletonStreet.Game.Scripts.levelScript!.MissionDataObject!;
         level.Frames(30);
         level.Press(Key.Escape);
         level.Frames(30);

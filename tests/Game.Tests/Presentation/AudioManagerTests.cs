@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Audio;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Content.Sounds;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Tests.Presentation;
@@ -57,7 +58,6 @@ public sealed class AudioManagerTests
 
         var manager = AudioManager.instance;
         Assert.NotNull(manager);
-        Assert.Same(manager, AudioManager.Instance);
         Assert.Same(built, manager.SceneObject);
         Assert.Equal("AudioManager", built.Name);
         Assert.True(built.SurvivesSceneLoad);

@@ -67,6 +67,7 @@ internal sealed class CameraRig
         rigBox.Offset = new Vector2(rigBoxOffset, 0f);
         Move = Camera.AddComponent<CameraMove>();
         Move.deltaMove = DeadZone;
+        Move.wallLayer = StreetLayers.Wall;
         Move.wallLeft = WallLeft.Transform;
         Move.wallRight = WallRight.Transform;
         Camera.SetActive(true);

@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Content.Sounds;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Game.Tests.Presentation;

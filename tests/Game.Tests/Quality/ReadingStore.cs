@@ -2,12 +2,17 @@ using SkeletonStreet.Engine.Storage;
 
 namespace SkeletonStreet.Game.Tests.Quality;
 
-/// <summary>A memory store that remembers every key the game asked it for: the keys a damaged save can hurt.</summary>
+/// <summary>
+/// A memory store that remembers every key the game asked it for (the keys a damaged save can hurt) and
+/// every key it wrote.
+/// </summary>
 internal sealed class ReadingStore : IKeyValueStore
 {
     private readonly MemoryKeyValueStore _inner = new();
 
     public SortedSet<string> KeysRead { get; } = new(StringComparer.Ordinal);
+
+    public SortedSet<string> KeysWritten { get; } = new(StringComparer.Ordinal);
 
     public bool InBatch => _inner.InBatch;
 
@@ -17,7 +22,11 @@ internal sealed class ReadingStore : IKeyValueStore
         return _inner.GetInt(key, defaultValue);
     }
 
-    public void SetInt(string key, int value) => _inner.SetInt(key, value);
+    public void SetInt(string key, int value)
+    {
+        KeysWritten.Add(key);
+        _inner.SetInt(key, value);
+    }
 
     public bool HasKey(string key)
     {

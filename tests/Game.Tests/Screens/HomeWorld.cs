@@ -6,7 +6,9 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Content.Screens;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
@@ -26,12 +28,12 @@ internal sealed class HomeWorld
     /// <summary>More frames than the loading bar can take.</summary>
     public const int LoadingFrameLimit = 600;
 
-    public HomeWorld(Action<IKeyValueStore>? save = null)
+    public HomeWorld(Action<IKeyValueStore>? save = null, IReadOnlyList<SettingsPageDefinition>? settingsPages = null)
     {
         save?.Invoke(Store);
         World = new World(new WorldOptions { Storage = Store, Log = Log, Seed = 1 });
         Loop = new FrameLoop(World);
-        HomeScene.Register(World);
+        HomeScene.Register(World, settingsPages ?? SettingsPages.All);
         World.Scenes.Register(GamePlay, BuildLevel);
         World.Scenes.LoadNow(HomeScene.Name);
     }

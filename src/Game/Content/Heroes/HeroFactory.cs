@@ -61,6 +61,7 @@ public static class HeroFactory
         box.Offset = HeroRig.FeetBoxOffset;
         var motor = root.AddComponent<CharacterPhysicController>();
         motor.layerInteract = StreetLayers.HeroMotor;
+        motor.system = SystemOrder.Hero;
         motor.typeControl = TypeControl.GlideController;
 
         var input = root.AddComponent<CharacterInputController>();

@@ -3,13 +3,14 @@ using SkeletonStreet.Engine.Physics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content.Effects;
-using SkeletonStreet.Game.Content.Obstacles;
-using SkeletonStreet.Game.Content.Pickups;
-using SkeletonStreet.Game.Content.Zombies;
-using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Content.Helicopter;
 using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Content.Obstacles;
+using SkeletonStreet.Game.Content.Pickups;
 using SkeletonStreet.Game.Content.Scenery;
+using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Content.Zombies;
+using SkeletonStreet.Game.Enemies;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
 using GameData = SkeletonStreet.Game.Missions.GameData;
@@ -86,6 +87,7 @@ public static class GamePlayScene
         level._background = sets.Background;
         level._foreGround = sets.ForeGround;
         // The hero is made by the bootstrap's start-up; the camera rig's start-up reads it, so it comes after.
+        // (Start-up order only: the order of frame updates is SystemOrder's.)
         bootstrap.SetActive(true);
         var camera = Camera(world);
         Spawner(world, camera, zombies, obstacles);
@@ -158,6 +160,7 @@ public static class GamePlayScene
         measure.Enabled = false;
         var rig = cameraObject.AddComponent<CameraMove>();
         rig.deltaMove = new DeltaMove(DeadZoneX, DeadZoneY);
+        rig.wallLayer = StreetLayers.Wall;
         rig.wallLeft = Wall(world, "WallLeft");
         rig.wallRight = Wall(world, "WallRight");
         // The camera keeps its height, so edges riding with it stay put vertically and travel along.

@@ -3,6 +3,8 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Screens;
+using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
 
@@ -31,9 +33,13 @@ public static class HomeScene
     public static readonly Vector3 CameraAt = new(0f, 0f, -10f);
     public static readonly Color Night = new(22, 18, 40);
 
-    public static void Register(World world) => world.Scenes.Register(Name, Build);
+    public static void Register(World world) => Register(world, SettingsPages.All);
 
-    private static void Build(World world)
+    /// <summary>Registers the scene with the settings panel showing <paramref name="settingsPages"/>.</summary>
+    public static void Register(World world, IReadOnlyList<SettingsPageDefinition> settingsPages) =>
+        world.Scenes.Register(Name, built => Build(built, settingsPages));
+
+    private static void Build(World world, IReadOnlyList<SettingsPageDefinition> settingsPages)
     {
         var camera = world.CreateObject("Main Camera").AddComponent<Camera>();
         camera.IsMain = true;
@@ -71,7 +77,7 @@ public static class HomeScene
         map.purchasePanel = shop.WalletPanel;
         map.achievementPanel = shop.AchievementPanel;
 
-        var (setting, close) = HomeLayout.SettingsPanel(world, canvas);
+        var (setting, close) = HomeLayout.SettingsPanel(world, canvas, settingsPages);
         map.settingPanel = setting.SceneObject;
         canvasObject.AddComponent<BackKeyCloser>().closeButtons.Add(close);
         setting.LoadInfo();

@@ -6,6 +6,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Heroes;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Screens;
@@ -41,10 +42,10 @@ public static class HomeLayout
 
     /// <summary>How far the settings panel stands below the screen's centre: in the middle of the room under the top bar.</summary>
     public const float SettingsOffsetY = -TopBarHeight / 2f;
-    public static readonly Vector2 TabSize = new(176f, 56f);
+    /// <summary>The size of a page tab while the pages fit at this width; more pages share the panel's width.</summary>
+    public static readonly Vector2 TabSize = new(200f, 56f);
 
-    /// <summary>The gap between two page buttons: five buttons and their gaps fit the page's width.</summary>
-    public const float TabGap = 12f;
+    public const float TabGap = 16f;
     public static readonly Vector2 PageSize = new(936f, 390f);
     public static readonly Vector2 KnobSize = new(30f, 40f);
     public static readonly Vector2 OptionButtonSize = new(150f, 64f);
@@ -56,9 +57,6 @@ public static class HomeLayout
     /// <summary>Width of the Keys page's two-line hint, left of the device switch.</summary>
     public const float KeysHintWidth = 420f;
     public static readonly Vector2 PromptSize = new(620f, 240f);
-
-    /// <summary>The settings panel's pages, in the order of their buttons (keys 1 to 5).</summary>
-    public static readonly string[] PageNames = ["Sound", "Controls", "Keys", "Data", AccessibilityPage.Name];
 
     /// <summary>Centre y of the page buttons, of the pages and of the close button, from the panel's centre.</summary>
     public const float TabY = 212f;
@@ -235,8 +233,9 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// The settings panel (closed): a dim layer over the screen holding the panel with five page buttons
-    /// (keys 1 to 5), the open page and the close button. Sound: the music and sound rows (label, the
+    /// The settings panel (closed): a dim layer over the screen holding the panel with a tab for each page
+    /// of <see cref="SettingsPages.All"/> (or <paramref name="pages"/>; keys 1 to 9), the open page and the
+    /// close button. Sound: the music and sound rows (label, the
     /// switch button with its picture and key, the volume slider and its percent, the "On" / "Off"
     /// caption) and the line that says when audio is unavailable. Controls: the attack buttons, the
     /// focus pause, vsync and the stick's dead zone. Keys: every action's two key slots (or pad button
@@ -245,40 +244,58 @@ public static class HomeLayout
     /// and the log are. Accessibility: <see cref="AccessibilityPage"/>. M and N press the switches; Escape works the close button through the screen's
     /// <see cref="BackKeyCloser"/>. It holds the keyboard while open.
     /// </summary>
-    public static (Setting Setting, Button Close) SettingsPanel(World world, Transform canvas)
+    public static (Setting Setting, Button Close) SettingsPanel(World world, Transform canvas,
+        IReadOnlyList<SettingsPageDefinition>? pages = null)
     {
+        pages ??= SettingsPages.All;
+        var tabSize = TabSizeFor(pages.Count);
         var root = PanelStyle.Dim(world, canvas, "SettingPanel").SceneObject;
         root.SetActive(false);
         HoldKeyboard(root);
         var setting = root.AddComponent<Setting>();
         setting._onState = SwitchOn;
         setting._offState = SwitchOff;
-        setting._tabIdle = PanelStyle.ButtonFace(TabSize, PanelStyle.TabIdle);
-        setting._tabOpen = PanelStyle.ButtonFace(TabSize, PanelStyle.TabFocus);
+        setting._tabIdle = PanelStyle.ButtonFace(tabSize, PanelStyle.TabIdle);
+        setting._tabOpen = PanelStyle.ButtonFace(tabSize, PanelStyle.TabFocus);
         var panel = PanelStyle.Panel(world, root.Transform, "Panel", SettingsSize, "SETTINGS", offset: new Vector2(0f, SettingsOffsetY));
         var t = panel.Transform;
-        setting.pages = new SceneObject?[PageNames.Length];
-        setting.pageTabs = new Image?[PageNames.Length];
-        for (var i = 0; i < PageNames.Length; i++)
+        setting.pages = new SceneObject?[pages.Count];
+        setting.pageTabs = new Image?[pages.Count];
+        for (var i = 0; i < pages.Count; i++)
         {
-            var x = (i - (PageNames.Length - 1) / 2f) * (TabSize.X + TabGap);
-            var tab = PanelStyle.Button(world, t, PageNames[i] + "Page", PageNames[i], PanelStyle.Middle, new Vector2(x, TabY), TabSize,
-                PanelStyle.TabIdle, Key.Digit1 + i, pivot: PanelStyle.Middle);
+            var title = pages[i].Title;
+            var x = (i - (pages.Count - 1) / 2f) * (tabSize.X + TabGap);
+            var tab = PanelStyle.Button(world, t, title + "Page", title, PanelStyle.Middle, new Vector2(x, TabY), tabSize,
+                PanelStyle.TabIdle, i < 9 ? Key.Digit1 + i : Key.None, pivot: PanelStyle.Middle);
             tab.OnClick.AddLayoutListener(setting, nameof(Setting.ShowPage), i);
             setting.pageTabs[i] = tab.SceneObject.GetComponent<Image>();
-            setting.pages[i] = PanelStyle.Rect(world, t, PageNames[i], PanelStyle.Middle, new Vector2(0f, PageY), PageSize).SceneObject;
+            setting.pages[i] = PanelStyle.Rect(world, t, title, PanelStyle.Middle, new Vector2(0f, PageY), PageSize).SceneObject;
         }
-        SoundPage(world, setting.pages[0]!.Transform, setting);
-        ControlsPage(world, setting.pages[1]!.Transform);
-        KeysPage(world, setting.pages[2]!.Transform, root.Transform);
-        DataPage(world, setting.pages[3]!.Transform);
-        AccessibilityPage.Build(world, setting.pages[4]!.Transform);
+        for (var i = 0; i < pages.Count; i++)
+        {
+            pages[i].Build(new SettingsPageSite(world, setting.pages[i]!.Transform, root.Transform, setting));
+        }
         AccessibilityPage.MarkWarnings(world, root);
         var close = PanelStyle.Button(world, t, CloseName, "Close", PanelStyle.Middle, new Vector2(0f, CloseY), new Vector2(200f, 64f),
             PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape), pivot: PanelStyle.Middle);
         close.OnClick.AddLayoutListener(setting, nameof(Setting.QuitSetting));
         return (setting, close);
     }
+
+    /// <summary>The tabs of <paramref name="count"/> pages: the usual width while they fit over a page, narrower past that.</summary>
+    public static Vector2 TabSizeFor(int count)
+    {
+        var fitting = (PageSize.X - (count - 1) * TabGap) / Math.Max(count, 1);
+        return new Vector2(MathF.Min(TabSize.X, fitting), TabSize.Y);
+    }
+
+    internal static void SoundPage(SettingsPageSite site) => SoundPage(site.World, site.Page, site.Setting);
+
+    internal static void ControlsPage(SettingsPageSite site) => ControlsPage(site.World, site.Page);
+
+    internal static void KeysPage(SettingsPageSite site) => KeysPage(site.World, site.Page, site.Overlay);
+
+    internal static void DataPage(SettingsPageSite site) => DataPage(site.World, site.Page);
 
     private static void SoundPage(World world, Transform page, Setting setting)
     {

@@ -1,9 +1,9 @@
 using SkeletonStreet.Engine.Audio;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Content;
-using SkeletonStreet.Game.Content.Sounds;
+using SkeletonStreet.Game.Presentation;
 
-namespace SkeletonStreet.Game.Presentation;
+namespace SkeletonStreet.Game.Content.Sounds;
 
 /// <summary>
 /// Builds the audio manager that every scene carries: an object named "AudioManager" with the

@@ -1,8 +1,9 @@
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Screens;
 
-namespace SkeletonStreet.Game.Core;
+namespace SkeletonStreet.Game;
 
 /// <summary>
 /// The registry of the scene components that the rest of the game reaches by kind instead of by
@@ -11,6 +12,10 @@ namespace SkeletonStreet.Game.Core;
 /// the next object of its kind overwrites it, nothing clears it, and it reads null once its object is
 /// destroyed or while another world runs on the thread, so entries never leak from one world into the
 /// next and need no reset. An entry is declared together with the component type it holds.
+///
+/// It sits at the root of the game, above the subsystems whose components it holds, so the bottom
+/// layer (<c>Core</c>) depends on nothing of the game. It is the one static registry the subsystems
+/// share; new services are handed to a component through its fields instead.
 /// </summary>
 public static class Scripts
 {
