@@ -20,13 +20,13 @@ namespace SkeletonStreet.Game.Missions;
 /// </summary>
 public static class RecordKeys
 {
-    public const string BestTimePrefix = "Records.BestTime";
+    public const string BestTimePrefix = StoreKeys.BestTimePrefix;
 
-    public const string MostKillsPrefix = "Records.MostKills";
+    public const string MostKillsPrefix = StoreKeys.MostKillsPrefix;
 
-    public const string LeastDamagePrefix = "Records.LeastDamage";
+    public const string LeastDamagePrefix = StoreKeys.LeastDamagePrefix;
 
-    public const string DatePrefix = "Records.Date";
+    public const string DatePrefix = StoreKeys.RecordDatePrefix;
 
     // Built once per prefix and id, so the map reading them each time it opens allocates nothing after the first.
     private static readonly ConcurrentDictionary<(string Prefix, int Mission), string> Keys = new();

@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Core;
 using System.Globalization;
 using SkeletonStreet.Engine.Window;
 using SkeletonStreet.Game.Player;
@@ -67,6 +68,24 @@ public static class StoreKeys
     public const string StickDeadZone = "Settings.StickDeadZone";
 
     public const string TapToFireHintShown = "Desktop.TapToFireHintShown";
+
+    public const string ScreenShake = AccessibilityKeys.ScreenShakeKey;
+
+    public const string ReducedFlashes = AccessibilityKeys.ReducedFlashesKey;
+
+    public const string HudScale = AccessibilityKeys.HudScaleKey;
+
+    public const string HighContrast = AccessibilityKeys.HighContrastKey;
+
+    // Per-mission records, + the mission's id.
+
+    public const string BestTimePrefix = "Records.BestTime";
+
+    public const string MostKillsPrefix = "Records.MostKills";
+
+    public const string LeastDamagePrefix = "Records.LeastDamage";
+
+    public const string RecordDatePrefix = "Records.Date";
 
     /// <summary>"bind_" + action name + "_" + slot: a key code.</summary>
     public const string KeyBindingPrefix = "bind_";
@@ -140,6 +159,10 @@ public static class StoreKeys
         new(EquipPrefix + BoostItem + "_<i>", "1 = boost item i on the in-game item bar", "0"),
         new(ValuePrefix + BoostItem + "_<i>", "uses left of boost item i", "0"),
         new(MissionPrefix + "<i>", "1 = mission i (1 to 18) completed", "0"),
+        new(BestTimePrefix + "<i>", "mission i's fastest win, tenths of a second; 0 = no record", "0"),
+        new(MostKillsPrefix + "<i>", "most kills in one win of mission i", "0"),
+        new(LeastDamagePrefix + "<i>", "fewest hit points lost in one win of mission i", "0"),
+        new(RecordDatePrefix + "<i>", "day of mission i's newest record, yyyymmdd; 0 = no records", "0"),
         new(CurrentMission, "id of the mission the next level plays", "0"),
         new(Zombie, "lifetime count of ordinary zombies killed", "0"),
         new(AchievePrefix + "<i>", "1 = reward of achievement i (1 to 6) claimed", "0"),
@@ -154,6 +177,10 @@ public static class StoreKeys
         new(AttackMode, "0 = attack buttons are held, 1 = toggled", "0 (held)"),
         new(StickDeadZone, "how far the stick must be pushed to steer, percent (5 to 60)", "25"),
         new(TapToFireHintShown, "1 = the one-time hint on the SHOT button has been shown", "0"),
+        new(ScreenShake, "0 = the view shakes at blasts, 1 = a third as much, 2 = not at all", "0"),
+        new(ReducedFlashes, "1 = hit sparks and explosion flashes dimmed and smaller", "0"),
+        new(HudScale, "the HUD's size in percent, 75 to 150", "100"),
+        new(HighContrast, "1 = outlined HUD and map text, solid HUD plates", "0"),
         new(KeyBindingPrefix + "<action>_<i>", "key code of slot i (0 or 1) of an action; 0 = empty second slot", "the action's default key"),
         new(PadBindingPrefix + "<action>_<i>", "gamepad button of slot i of an action; -1 = empty second slot", "the action's default button"),
 

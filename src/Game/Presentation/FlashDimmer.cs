@@ -1,7 +1,7 @@
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Presentation;
 
@@ -14,6 +14,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class FlashDimmer : Component
 {
+    public override int UpdateOrder => SystemOrder.Street;
+
     /// <summary>The opacity and the size kept when flashes are reduced.</summary>
     public float reducedOpacity = 0.3f;
 

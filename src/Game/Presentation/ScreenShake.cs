@@ -1,7 +1,7 @@
+using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Presentation;
 
@@ -16,6 +16,8 @@ namespace SkeletonStreet.Game.Presentation;
 /// </summary>
 public sealed class ScreenShake : Component
 {
+    public override int UpdateOrder => SystemOrder.Camera;
+
     /// <summary>World units the view moves at most, at a full shake.</summary>
     public float maxOffset = 0.18f;
 

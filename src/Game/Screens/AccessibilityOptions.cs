@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Core;
 using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;

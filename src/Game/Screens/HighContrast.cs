@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
@@ -13,6 +14,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class HighContrast : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const float MinimumOutlineWidth = 2f;
 
     /// <summary>The outline of light texts, and the one of dark texts (a dark ring would blur dark letters).</summary>

@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
@@ -13,6 +14,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class HudScaler : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     /// <summary>The top row's left group ends this far from the left edge (the health bar's right end).</summary>
     public float leftEnd;
 

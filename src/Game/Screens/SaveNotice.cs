@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
@@ -17,6 +18,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class SaveNotice : Behaviour
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public const string NotSavedPrefix = "Progress is not being saved: ";
 
     public static readonly Color Warning = new(255, 214, 120);

@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
@@ -12,6 +13,8 @@ namespace SkeletonStreet.Game.Screens;
 /// </summary>
 public sealed class WarningSign : Component
 {
+    public override int UpdateOrder => SystemOrder.Interface;
+
     public Label? label;
 
     public Image? sign;

@@ -34,7 +34,8 @@ public sealed class SystemOrderTests
             "Pilot Autopilot",
             "Interface UIInterfaceScript", "Interface GamePanel", "Interface JoystickController",
             "Interface ButtonHandleEvent", "Interface AttackButtonFace", "Interface OnScreenControls",
-            "Interface TapToFireHint", "Interface LevelShortcuts", "Interface FocusPause", "Interface WindowNotice",
+            "Interface TapToFireHint", "Interface HudScaler", "Interface HighContrast", "Interface LevelShortcuts",
+            "Interface FocusPause", "Interface WindowNotice", "Interface SaveNotice",
             "Backdrop BackgroundParallax", "Backdrop AutoGenerateBackground",
             "Hero CharacterInputController", "Hero MuzzleEffects",
             "Camera CameraMove",
@@ -46,7 +47,7 @@ public sealed class SystemOrderTests
             "Interface SelectionFrame",
             "Backdrop ParallaxFollow",
             "Hero CharacterPhysicController",
-            "Camera CameraMove",
+            "Camera ScreenShake", "Camera CameraMove",
             "Street CharacterPhysicController",
         ], Sequence(lateUpdates));
     }

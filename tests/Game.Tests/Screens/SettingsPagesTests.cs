@@ -9,23 +9,24 @@ namespace SkeletonStreet.Game.Tests.Screens;
 /// <summary>A page given to the settings panel as one more definition gets its own tab, key and page, and the tabs still fit.</summary>
 public sealed class SettingsPagesTests
 {
-    private const string ExtraTitle = "Accessibility";
+    private const string ExtraTitle = "Extra";
 
     private static readonly SettingsPageDefinition Extra = new(ExtraTitle, site =>
         PanelStyle.Text(site.World, site.Page, "ExtraLine", "a page of its own", PanelStyle.Middle, Vector2.Zero, new Vector2(400f, 40f)));
 
     [Fact]
-    public void A_fifth_page_opens_by_its_tab_and_key_and_every_tab_fits_the_panel()
+    public void One_more_page_opens_by_its_tab_and_key_and_every_tab_fits_the_panel()
     {
         var run = new HomeWorld(settingsPages: [.. SettingsPages.All, Extra]);
         run.FinishLoading();
         run.Press(Key.O);
-        run.Press(Key.Digit5);
+        var extra = SettingsPages.All.Count;
+        run.Press(Key.Digit1 + extra);
 
         Assert.True(run.World.FindIncludingInactive("ExtraLine")!.ActiveInHierarchy);
         Assert.False(run.Setting.pages[0]!.ActiveInHierarchy);
-        Assert.Same(run.Setting.pages[4], run.World.FindIncludingInactive("ExtraLine")!.Transform.Parent!.SceneObject);
-        Assert.Equal(5, run.Setting.pages.Length);
+        Assert.Same(run.Setting.pages[extra], run.World.FindIncludingInactive("ExtraLine")!.Transform.Parent!.SceneObject);
+        Assert.Equal(extra + 1, run.Setting.pages.Length);
 
         run.Button(SettingsPages.All[0].Title + "Page").Click();
         run.Step();
@@ -44,9 +45,11 @@ public sealed class SettingsPagesTests
     }
 
     [Fact]
-    public void The_shipped_pages_keep_their_full_tabs()
+    public void Four_pages_keep_their_full_tabs_and_up_to_nine_share_the_width()
     {
-        Assert.Equal(HomeLayout.TabSize, HomeLayout.TabSizeFor(SettingsPages.All.Count));
+        Assert.Equal(HomeLayout.TabSize, HomeLayout.TabSizeFor(4));
+        var shipped = SettingsPages.All.Count;
+        Assert.True(HomeLayout.TabSizeFor(shipped).X * shipped + (shipped - 1) * HomeLayout.TabGap <= HomeLayout.PageSize.X + 0.01f);
         Assert.True(HomeLayout.TabSizeFor(9).X * 9 + 8 * HomeLayout.TabGap <= HomeLayout.PageSize.X + 0.01f);
     }
 }

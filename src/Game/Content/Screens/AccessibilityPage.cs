@@ -1,3 +1,4 @@
+using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;

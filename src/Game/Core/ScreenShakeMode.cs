@@ -1,4 +1,4 @@
-namespace SkeletonStreet.Game.Screens;
+namespace SkeletonStreet.Game.Core;
 
 /// <summary>How much the view shakes at a blast, as the Accessibility page sets it; the stored value is the number.</summary>
 public enum ScreenShakeMode

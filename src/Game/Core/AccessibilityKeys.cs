@@ -1,14 +1,15 @@
 using SkeletonStreet.Engine.Storage;
-using SkeletonStreet.Game.Player;
 
-namespace SkeletonStreet.Game.Screens;
+namespace SkeletonStreet.Game.Core;
 
 /// <summary>
 /// The store keys of the Accessibility page, each with its meaning and default, and their readers.
 /// A missing key reads as its default and an unusable value as the nearest usable one, so a hand-edited
 /// save never breaks a screen. The screens read them every frame, so a change shows at once: in the
 /// mission behind the pause panel, on the HUD and on the map. The attack mode is the Controls page's
-/// own key (<see cref="DesktopSettings.AttackModeKey"/>); both pages switch the same setting.
+/// own key ("Settings.AttackMode"); both pages switch the same setting. The keys sit here, at the
+/// bottom layer, because the effects that read them (the screen shake, the flash dimmer) live below the
+/// screens; the store key table lists them with the rest.
 /// </summary>
 public static class AccessibilityKeys
 {
