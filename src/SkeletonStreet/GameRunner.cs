@@ -175,8 +175,12 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             return RefuseReplay(path, $"the file names mission {file.Header.Mission}, which does not exist");
         }
-        // The run is the recorded one: its mission, no autopilot (its keys are in the frames), headless.
+        // The run is the recorded one: its mission, no autopilot (its keys are in the frames).
         options = options with { Mission = file.Header.Mission == 0 ? null : file.Header.Mission, Autoplay = false, Demo = false, Seed = null };
+        if (!options.Headless)
+        {
+            return WatchReplay(file);
+        }
         var store = new MemoryKeyValueStore();
         foreach (var (key, value) in file.Header.Store)
         {
@@ -281,7 +285,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         using var recording = recorder;
         _recorder = recorder;
         var clock = WallClockFor(replay);
-        var world = new World(new WorldOptions
+        var world = NewWorld(new WorldOptions
         {
             Log = log,
             Storage = store,
@@ -289,19 +293,11 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             WallClock = recorder != null ? new RecordingWallClock(clock, recorder.ClockRead) : clock,
             ScreenWidth = replay?.Header.ScreenWidth ?? defaults.ScreenWidth,
             ScreenHeight = replay?.Header.ScreenHeight ?? defaults.ScreenHeight,
-        });
+        }, options.Mission);
         World = world;
         if (_quitRequested)
         {
             world.RequestQuit();
-        }
-        DemoScene.Register(world);
-        HomeScene.Register(world);
-        GamePlayScene.Register(world);
-        if (options.Mission is { } mission)
-        {
-            // Straight into a level: what the home screen would have set up comes first.
-            HomeManager.LaunchIntoLevel(world, mission);
         }
         if (options.Autoplay)
         {
@@ -336,6 +332,141 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             error.WriteLine($"warning: the replay left its recording; the recorded run ended in \"{replay.Summary}\"");
         }
         return exit;
+    }
+
+    /// <summary>
+    /// A world with the game's scenes; with a mission, set up as the home screen would have left it
+    /// for that level (the scene itself is loaded by the caller).
+    /// </summary>
+    private static World NewWorld(WorldOptions worldOptions, int? mission)
+    {
+        var world = new World(worldOptions);
+        DemoScene.Register(world);
+        HomeScene.Register(world);
+        GamePlayScene.Register(world);
+        if (mission is { } id)
+        {
+            // Straight into a level: what the home screen would have set up comes first.
+            HomeManager.LaunchIntoLevel(world, id);
+        }
+        return world;
+    }
+
+    /// <summary>
+    /// A fresh world for a replay file, its first scene loaded, ready for the file's first frame: the
+    /// file's save in memory, its seed, its clock readings and its screen. The art and sound must be made.
+    /// </summary>
+    internal static World ReplayWorld(ReplayFile file, ILog log, out ReplayWallClock clock)
+    {
+        var store = new MemoryKeyValueStore();
+        foreach (var (key, value) in file.Header.Store)
+        {
+            store.SetInt(key, value);
+        }
+        clock = new ReplayWallClock(file.ClockReadings);
+        var mission = file.Header.Mission == 0 ? (int?)null : file.Header.Mission;
+        var world = NewWorld(new WorldOptions
+        {
+            Log = log,
+            Storage = store,
+            Seed = file.Header.Seed,
+            WallClock = clock,
+            ScreenWidth = file.Header.ScreenWidth,
+            ScreenHeight = file.Header.ScreenHeight,
+        }, mission);
+        world.Scenes.LoadNow(mission is null ? HomeScene.Name : GamePlayScene.Name);
+        return world;
+    }
+
+    /// <summary>
+    /// Shows a replay in the window (<see cref="ReplayViewer"/>): the recorded frames drive the world,
+    /// the window's keys drive only the viewer, and a strip at the bottom says "Replay" with the time and
+    /// frame. The run ends with Escape or the window's close button (or after --frames recorded frames)
+    /// and prints the summary line of the world as it then stands: watched to the end, the headless
+    /// replay's line.
+    /// </summary>
+    private int WatchReplay(ReplayFile file)
+    {
+        if (!DisplayProbe.CanOpenWindow(out var noDisplay))
+        {
+            error.WriteLine(noDisplay);
+            return RaylibHost.FailureExitCode;
+        }
+        ILog log = options.Verbose ? new WriterLog(error) : new MemoryLog();
+        ReplayWallClock clock = null!;
+        FrameLoop Start()
+        {
+            var world = ReplayWorld(file, log, out clock);
+            World = world;
+            if (_quitRequested)
+            {
+                world.RequestQuit();
+            }
+            return new FrameLoop(world);
+        }
+        try
+        {
+            Game.Content.ContentGeneration.MakeNow(log);
+            var viewer = new ReplayViewer(file, Start, options.Frames)
+            {
+                Restarted = (old, next) =>
+                {
+                    next.Renderer = old.Renderer;
+                    next.World.Rendering.TextMeasurer = old.World.Rendering.TextMeasurer;
+                    old.World.Audio.DetachOutput();
+                    next.World.Audio.AttachOutput(new RaylibAudioOutput());
+                },
+            };
+            var first = viewer.Loop.World;
+            first.Audio.AttachOutput(new RaylibAudioOutput());
+            RaylibHost host = null!;
+            host = new RaylibHost(new RaylibHostOptions
+            {
+                Title = "Skeleton Street - Replay",
+                Window = new WindowSettings { Width = Math.Clamp(first.Screen.Width, WindowSettings.MinimumWidth, 1920), Height = Math.Clamp(first.Screen.Height, WindowSettings.MinimumHeight, 1080) },
+                ScreenshotPath = options.Screenshot,
+                WindowFollowsScreen = true,
+                StepFrame = _ =>
+                {
+                    var keys = ReplayKeyReader.Read();
+                    viewer.Apply(keys);
+                    if (viewer.Advance() == 0)
+                    {
+                        // Paused or at the end: the frame where it stands is drawn again.
+                        viewer.Loop.Renderer?.Render(viewer.Loop.World);
+                    }
+                    if ((keys & ReplayKeys.Quit) != 0 || (options.Frames is not null && viewer.AtEnd))
+                    {
+                        host.RequestStop();
+                    }
+                    return viewer.Loop;
+                },
+                Strip = () => new HostStrip("Replay", viewer.Status(), viewer.FrameCount == 0 ? 1f : viewer.Frame / (float)viewer.FrameCount),
+            });
+            int exit;
+            try
+            {
+                exit = host.Run(viewer.Loop);
+            }
+            finally
+            {
+                viewer.Loop.World.Audio.DetachOutput();
+            }
+            var world = viewer.Loop.World;
+            world.MakeCurrent();
+            var summary = Summary(world);
+            output.WriteLine(summary);
+            if (viewer.AtEnd && options.Frames is null && (summary != file.Summary || clock.Overran))
+            {
+                error.WriteLine($"warning: the replay left its recording; the recorded run ended in \"{file.Summary}\"");
+            }
+            return exit;
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"error: the replay stopped on an unexpected error: {e.GetType().FullName}: {e.Message}");
+            return CrashReporter.CrashExitCode;
+        }
     }
 
     /// <summary>Steps each recorded frame by its recorded delta, up to --frames when given.</summary>
