@@ -49,6 +49,17 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     // The --record recorder of the run playing now: told where each frame ends.
     private ReplayRecorder? _recorder;
 
+    private bool _throwaway;
+
+    // The save folder whose replays/ folder gets every level played; null records none.
+    private string? _recordingsFolder;
+
+    // Every level played, recorded into the save folder; told where each frame ends.
+    private MissionRecordings? _missions;
+
+    /// <summary>The recordings of the levels of the last run, for tests that look at them afterwards.</summary>
+    public MissionRecordings? Missions => _missions;
+
     /// <summary>How the temporary save folder of an autopiloted run without --save-dir is named.</summary>
     public const string ThrowawaySavePrefix = "skeleton-street-autoplay-";
 
@@ -89,6 +100,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     private int RunOnThrowawaySave()
     {
         var folder = Directory.CreateTempSubdirectory(ThrowawaySavePrefix).FullName;
+        _throwaway = true;
         var exit = CrashReporter.CrashExitCode;
         try
         {
@@ -131,6 +143,8 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
         using var store = SqliteKeyValueStore.Open(folder, log);
         using var crashes = new CrashReporter(folder, log, error, () => World);
+        // A throwaway save goes with its folder: recording its levels would be for nobody.
+        _recordingsFolder = _throwaway ? null : folder;
         try
         {
             return Play(store, log);
@@ -250,6 +264,32 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
     }
 
+    private static List<KeyValuePair<string, int>> SortedValues(IKeyValueStore store)
+    {
+        var saved = new List<KeyValuePair<string, int>>(SavedValues(store));
+        saved.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return saved;
+    }
+
+    /// <summary>The --record recorder and the level recordings both hear each frame's input; either may be missing.</summary>
+    private static IFrameInputHook? Both(IFrameInputHook? first, IFrameInputHook? second) =>
+        first == null ? second : second == null ? first : new PairedInputHook(first, second);
+
+    private sealed class PairedInputHook(IFrameInputHook first, IFrameInputHook second) : IFrameInputHook
+    {
+        public void BeforeLatch(World world)
+        {
+            first.BeforeLatch(world);
+            second.BeforeLatch(world);
+        }
+
+        public void AfterLatch(World world, float realSeconds)
+        {
+            first.AfterLatch(world, realSeconds);
+            second.AfterLatch(world, realSeconds);
+        }
+    }
+
     private static IReadOnlyDictionary<string, int> SavedValues(IKeyValueStore store) => store switch
     {
         SqliteKeyValueStore sqlite => sqlite.Values,
@@ -284,13 +324,21 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
         using var recording = recorder;
         _recorder = recorder;
+        using var missions = replay == null && !options.Demo && _recordingsFolder is { } recordingsFolder
+            ? new MissionRecordings(recordingsFolder, log, OpenRecordFile, () => SortedValues(store))
+            : null;
+        _missions = missions;
         var clock = WallClockFor(replay);
         var world = NewWorld(new WorldOptions
         {
             Log = log,
             Storage = store,
             Seed = seed,
-            WallClock = recorder != null ? new RecordingWallClock(clock, recorder.ClockRead) : clock,
+            WallClock = recorder == null && missions == null ? clock : new RecordingWallClock(clock, reading =>
+            {
+                recorder?.ClockRead(reading);
+                missions?.ClockRead(reading);
+            }),
             ScreenWidth = replay?.Header.ScreenWidth ?? defaults.ScreenWidth,
             ScreenHeight = replay?.Header.ScreenHeight ?? defaults.ScreenHeight,
         }, options.Mission);
@@ -299,6 +347,8 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             world.RequestQuit();
         }
+        replay?.Start?.Apply(world);
+        missions?.Attach(world);
         if (options.Autoplay)
         {
             // The autopilot outlives scene loads and plays whichever level is running.
@@ -319,10 +369,11 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
         var loop = new FrameLoop(world);
         var player = replay != null ? new ReplayPlayer(replay) : null;
-        loop.InputHook = (IFrameInputHook?)player ?? recorder;
+        loop.InputHook = (IFrameInputHook?)player ?? Both(recorder, missions);
         var exit = player != null ? RunReplay(loop, player) : options.Headless ? RunHeadless(loop) : RunWindowed(loop);
         var summary = Summary(world);
         recorder?.Finish(summary);
+        missions?.Dispose();
         if (options.Frames is not null || options.Autoplay || replay != null)
         {
             output.WriteLine(summary);
@@ -374,6 +425,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             ScreenWidth = file.Header.ScreenWidth,
             ScreenHeight = file.Header.ScreenHeight,
         }, mission);
+        file.Start?.Apply(world);
         world.Scenes.LoadNow(mission is null ? HomeScene.Name : GamePlayScene.Name);
         return world;
     }
@@ -487,6 +539,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             loop.Step(FrameLoop.FixedStep);
             _recorder?.EndFrame();
+            _missions?.EndFrame();
         }
         return 0;
     }
@@ -523,6 +576,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             return host.Run(loop, poll, () =>
             {
                 _recorder?.EndFrame();
+                _missions?.EndFrame();
                 if (LevelFinished(world))
                 {
                     host.RequestStop();

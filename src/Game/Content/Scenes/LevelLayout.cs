@@ -36,6 +36,8 @@ public static class LevelLayout
     public const string CancelQuitButton = "CancelQuit";
     public const string RetryButton = "Retry";
 
+    public const string KeepReplayButtonName = "KeepReplay";
+
     public const string QuitWarning = "Kills, coin and cash of this mission are not kept.";
 
     public static readonly Vector2 QuitPromptSize = new(640f, 300f);
@@ -229,7 +231,18 @@ public static class LevelLayout
         over.retryButton.SetActive(false);
         over.continueButton = NamedButton(world, result.Transform, UIInterfaceScript.QuitButton, "Continue", "Enter", Centre, new Vector2(0f, -170f),
             new Vector2(260f, 70f)).GetComponent<UiRect>();
+        KeepReplay(world, result.Transform);
         return result;
+    }
+
+    /// <summary>"Keep replay" at the panel's right, beside the rows; it hides itself when the level was not recorded.</summary>
+    private static void KeepReplay(World world, Transform parent)
+    {
+        var button = NamedButton(world, parent, KeepReplayButtonName, KeepReplayButton.KeepText, "", Centre, new Vector2(215f, -5f), new Vector2(170f, 64f));
+        var keep = button.SceneObject.AddComponent<KeepReplayButton>();
+        keep.button = button;
+        keep.caption = button.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
+        button.OnClick.AddLayoutListener(keep, nameof(KeepReplayButton.Keep));
     }
 
     private static (SceneObject, Label, Label, Label) Banner(World world, Transform parent)
