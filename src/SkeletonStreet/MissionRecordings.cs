@@ -143,9 +143,17 @@ public sealed class MissionRecordings : IFrameInputHook, IDisposable
     /// <summary>Ends a recording under way with the summary of this moment.</summary>
     public void Dispose()
     {
-        if (_recorder != null)
+        try
         {
-            Finish();
+            if (_recorder != null)
+            {
+                Finish();
+            }
+        }
+        catch (Exception e)
+        {
+            // Reached while a crash unwinds too: the crash report must not be lost to a summary that cannot be read.
+            _log.Write($"replay: the recording of mission {_mission} could not be ended: {e.Message}");
         }
         if (_world != null)
         {

@@ -116,6 +116,57 @@ public sealed class MissionRecordingsTests : IDisposable
         Assert.Empty(Directory.GetFiles(Path.Combine(_folder, MissionRecordings.FolderName)));
     }
 
+    /// <summary>A level's recording with its start record damaged is refused as any bad file is, watched or headless.</summary>
+    [Theory]
+    [InlineData("window bits", true)]
+    [InlineData("game time", true)]
+    [InlineData("cut", true)]
+    [InlineData("window bits", false)]
+    public void A_damaged_start_record_is_one_line_and_exit_2(string damage, bool headless)
+    {
+        var save = Path.Combine(_folder, "save");
+        new GameRunner(new GameOptions { Headless = true, Frames = 20, Mission = 1, Seed = 4, SaveDir = save }, TextWriter.Null, TextWriter.Null).Run();
+        var good = Assert.Single(Directory.GetFiles(Path.Combine(save, MissionRecordings.FolderName)));
+        Assert.True(ReplayFile.TryLoad(good, out var file, out _));
+        Assert.NotNull(file!.Start);
+        var bytes = File.ReadAllBytes(good);
+        var start = StartRecordAt(bytes);
+        Assert.Equal(ReplayFormat.StartTag, bytes[start]);
+        switch (damage)
+        {
+            case "window bits":
+                bytes[start + 37] = 0xFF;
+                break;
+            case "game time":
+                BitConverter.GetBytes(double.NaN).CopyTo(bytes, start + 1);
+                break;
+            default:
+                bytes = bytes[..(start + 20)];
+                break;
+        }
+        var bad = Path.Combine(_folder, "bad.replay");
+        File.WriteAllBytes(bad, bytes);
+        var errors = new StringWriter();
+
+        var exit = new GameRunner(new GameOptions { Headless = headless, Replay = bad }, TextWriter.Null, errors).Run();
+
+        Assert.Equal(CommandLineOptions.UsageError, exit);
+        Assert.StartsWith("error: cannot replay", Assert.Single(errors.ToString().TrimEnd('\n').Split('\n')));
+    }
+
+    /// <summary>Where the start record begins: right after the header's saved values.</summary>
+    private static int StartRecordAt(byte[] bytes)
+    {
+        const int storeCountAt = 30;
+        var count = BitConverter.ToInt32(bytes, storeCountAt);
+        var at = storeCountAt + 4;
+        for (var i = 0; i < count; i++)
+        {
+            at += 2 + BitConverter.ToUInt16(bytes, at) + 4;
+        }
+        return at;
+    }
+
     private (World, FrameLoop, MissionRecordings) Session(IKeyValueStore store, int seed, Func<DateTime>? now = null,
         Func<string, Stream>? open = null, MemoryLog? log = null)
     {

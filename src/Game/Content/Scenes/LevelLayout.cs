@@ -235,10 +235,10 @@ public static class LevelLayout
         return result;
     }
 
-    /// <summary>"Keep replay" at the panel's right, beside the rows; it hides itself when the level was not recorded.</summary>
+    /// <summary>"Keep replay" under the result picture; it hides itself when the level was not recorded.</summary>
     private static void KeepReplay(World world, Transform parent)
     {
-        var button = NamedButton(world, parent, KeepReplayButtonName, KeepReplayButton.KeepText, "", Centre, new Vector2(215f, -5f), new Vector2(170f, 64f));
+        var button = NamedButton(world, parent, KeepReplayButtonName, KeepReplayButton.KeepText, "", Centre, new Vector2(-170f, -98f), new Vector2(210f, 50f));
         var keep = button.SceneObject.AddComponent<KeepReplayButton>();
         keep.button = button;
         keep.caption = button.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
