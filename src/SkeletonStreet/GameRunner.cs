@@ -46,6 +46,10 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         // Unbuffered: the recorder buffers itself and writes whole frames, so a failed write leaves nothing behind.
         path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
 
+    /// <summary>Opens each level's file in the save folder's replays/ folder; tests hand in a stream that fails.</summary>
+    public Func<string, Stream> OpenMissionRecordFile { get; init; } =
+        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
+
     // The --record recorder of the run playing now: told where each frame ends.
     private ReplayRecorder? _recorder;
 
@@ -325,7 +329,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         using var recording = recorder;
         _recorder = recorder;
         using var missions = replay == null && !options.Demo && _recordingsFolder is { } recordingsFolder
-            ? new MissionRecordings(recordingsFolder, log, OpenRecordFile, () => SortedValues(store))
+            ? new MissionRecordings(recordingsFolder, log, OpenMissionRecordFile, () => SortedValues(store))
             : null;
         _missions = missions;
         var clock = WallClockFor(replay);
