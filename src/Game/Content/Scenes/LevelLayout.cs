@@ -225,6 +225,7 @@ public static class LevelLayout
         Row(world, result.Transform, "Skeletons", IconArt.Skull("result-zombie", false), new Vector2(60f, 60f), out over.zombieValue);
         Row(world, result.Transform, "Coin", IconArt.Coin(), new Vector2(60f, 0f), out over.coinValue);
         Row(world, result.Transform, "Cash", IconArt.Cash(), new Vector2(60f, -60f), out over.cashValue);
+        RecordLines(world, result.Transform, result.AddComponent<ResultRecords>());
         var retry = NamedButton(world, result.Transform, RetryButton, "Retry", "R", Centre, new Vector2(-145f, -170f), new Vector2(260f, 70f));
         retry.OnClick.AddLayoutListener(ui, nameof(UIInterfaceScript.RetryGame));
         over.retryButton = retry.SceneObject;
@@ -235,15 +236,27 @@ public static class LevelLayout
         return result;
     }
 
-    /// <summary>"Keep replay" under the result picture; it hides itself when the level was not recorded.</summary>
+    /// <summary>"Keep replay" at the right of the panel's header band; it hides itself when the level was not recorded.</summary>
     private static void KeepReplay(World world, Transform parent)
     {
-        var button = NamedButton(world, parent, KeepReplayButtonName, KeepReplayButton.KeepText, "", Centre, new Vector2(-170f, -98f), new Vector2(210f, 50f));
+        var button = NamedButton(world, parent, KeepReplayButtonName, KeepReplayButton.KeepText, "", Top, new Vector2(225f, -30f), new Vector2(160f, 42f));
         var keep = button.SceneObject.AddComponent<KeepReplayButton>();
         keep.button = button;
         keep.caption = button.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
         button.OnClick.AddLayoutListener(keep, nameof(KeepReplayButton.Keep));
     }
+
+    /// <summary>The won level's record lines, in gold under the result picture (hidden until a record is written).</summary>
+    private static void RecordLines(World world, Transform result, ResultRecords records)
+    {
+        var lines = Caption(world, result, "RecordLines", Centre, new Vector2(-170f, -96f), RecordLineSize, 260f);
+        lines.SceneObject.GetComponent<UiRect>()!.Size = new Vector2(260f, 3 * (RecordLineSize + 4f));
+        lines.Color = UiArt.Accent;
+        lines.SceneObject.SetActive(false);
+        records.recordLines = lines;
+    }
+
+    private const float RecordLineSize = 22f;
 
     private static (SceneObject, Label, Label, Label) Banner(World world, Transform parent)
     {
