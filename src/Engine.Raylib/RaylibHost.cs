@@ -113,9 +113,30 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 HandleShortcuts(world.Screen);
                 // Raylib reports the previous frame's duration; the first frame has none yet.
                 var measured = FrameCount == 0 ? FrameLoop.FixedStep : Native.GetFrameTime();
-                loop.Step(_frameTime.Next(measured, RaylibWindow.HasFocus));
+                if (Options.StepFrame is { } stepFrame)
+                {
+                    var next = stepFrame(loop);
+                    if (!ReferenceEquals(next, loop))
+                    {
+                        // A fresh world from now on: it draws and measures text as the old one did.
+                        next.Renderer = renderer;
+                        next.World.Rendering.TextMeasurer = world.Rendering.TextMeasurer;
+                        loop.Renderer = previousRenderer;
+                        world.Rendering.TextMeasurer = previousMeasurer;
+                        loop = next;
+                        world = next.World;
+                    }
+                }
+                else
+                {
+                    loop.Step(_frameTime.Next(measured, RaylibWindow.HasFocus));
+                }
                 FrameCount++;
                 afterFrame?.Invoke();
+                if (Options.Strip?.Invoke() is { } strip)
+                {
+                    StripPainter.Draw(strip, renderer.Font, RaylibWindow.PixelWidth, RaylibWindow.PixelHeight);
+                }
                 var last = _stopRequested || world.QuitRequested || FrameCount >= Options.MaxFrames;
                 if (last && Options.ScreenshotPath != null)
                 {
@@ -130,7 +151,11 @@ public sealed class RaylibHost(RaylibHostOptions options)
                     }
                 }
                 renderer.Present();
-                if (Native.IsWindowResized())
+                if (Options.WindowFollowsScreen)
+                {
+                    FitWindowToScreen(world.Screen);
+                }
+                else if (Native.IsWindowResized())
                 {
                     RaylibWindow.ResizeScreen(world.Screen);
                 }
@@ -194,7 +219,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
         var window = Options.Window;
         Native.SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.HiddenWindow;
-        if (Options.Resizable)
+        if (Options.Resizable && !Options.WindowFollowsScreen)
         {
             flags |= ConfigFlags.ResizableWindow;
         }
@@ -228,8 +253,24 @@ public sealed class RaylibHost(RaylibHostOptions options)
         }
         // Takes in the window system's answer to the sizing, so the first frame draws at the new size.
         Native.PollInputEvents();
-        RaylibWindow.ResizeScreen(world.Screen);
+        if (Options.WindowFollowsScreen)
+        {
+            FitWindowToScreen(world.Screen);
+        }
+        else
+        {
+            RaylibWindow.ResizeScreen(world.Screen);
+        }
         return true;
+    }
+
+    /// <summary>Sizes the window in pixels to the world's screen, which keeps the size its own frames give it.</summary>
+    private static void FitWindowToScreen(Rendering.Screen screen)
+    {
+        if (!IsFullscreen && (RaylibWindow.PixelWidth != screen.Width || RaylibWindow.PixelHeight != screen.Height))
+        {
+            Native.SetWindowSize(screen.Width, screen.Height);
+        }
     }
 
     private static bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);

@@ -44,4 +44,20 @@ public sealed class RaylibHostOptions
 
     /// <summary>Let Raylib print its informational lines; otherwise it reports warnings and errors only.</summary>
     public bool VerboseNativeLog { get; init; }
+
+    /// <summary>
+    /// Runs each frame in place of one loop step with the measured time, and returns the loop that
+    /// runs from now on (a replay viewer steps as many recorded frames as its speed asks, none while
+    /// paused, and may start over on a fresh world). Null steps the loop once per frame.
+    /// </summary>
+    public Func<FrameLoop, FrameLoop>? StepFrame { get; init; }
+
+    /// <summary>
+    /// The world's screen keeps the size its frames give it and the window is sized to it, instead of
+    /// the other way round: a replay's screen is the recorded one. The window is then not resizable.
+    /// </summary>
+    public bool WindowFollowsScreen { get; init; }
+
+    /// <summary>A strip drawn over the bottom of each frame (a replay's bar and timeline); null, or a null answer, draws none.</summary>
+    public Func<HostStrip?>? Strip { get; init; }
 }

@@ -38,7 +38,7 @@ public static class CommandLineOptions
             CustomParser = ParseWindowSize,
         };
         var record = new Option<string>("--record") { Description = "Write a replay of this run to FILE: its seed, the clock readings and every frame's input" };
-        var replay = new Option<string>("--replay") { Description = "Play the replay in FILE back headless; it ends in the recorded run's summary line" };
+        var replay = new Option<string>("--replay") { Description = "Watch the replay in FILE in the window (with --headless: play it back headless); it ends in the recorded run's summary line" };
         var balanceReport = new Option<bool>("--balance-report") { Description = "Play every mission with the autopilot over seeds and three loadouts and print a table" };
         var runs = WholeNumber("--runs", "Seeds per mission and loadout in the balance report (default 5)", 1, MaxRuns);
         var skill = new Option<PilotSkill?>("--autoplay-skill")
@@ -94,11 +94,6 @@ public static class CommandLineOptions
         {
             return UsageError;
         }
-        if (result.GetValue(replay) is not null && !result.GetValue(headless))
-        {
-            error.WriteLine("error: --replay plays headless; add --headless (see --help)");
-            return UsageError;
-        }
         options = new GameOptions
         {
             SaveDir = result.GetValue(saveDir),
@@ -151,7 +146,7 @@ public static class CommandLineOptions
         }
         else if (replaying)
         {
-            var other = recording ? "--record" : given.FirstOrDefault(name => name != "--frames");
+            var other = recording ? "--record" : given.FirstOrDefault(name => name is not ("--frames" or "--screenshot"));
             clash = other is null ? null : $"--replay takes the mission, seed and save from its file; drop {other}";
         }
         else if (recording && given.Contains("--demo"))

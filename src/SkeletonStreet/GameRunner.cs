@@ -47,8 +47,23 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         // Unbuffered: the recorder buffers itself and writes whole frames, so a failed write leaves nothing behind.
         path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
 
+    /// <summary>Opens each level's file in the save folder's replays/ folder; tests hand in a stream that fails.</summary>
+    public Func<string, Stream> OpenMissionRecordFile { get; init; } =
+        path => new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 1);
+
     // The --record recorder of the run playing now: told where each frame ends.
     private ReplayRecorder? _recorder;
+
+    private bool _throwaway;
+
+    // The save folder whose replays/ folder gets every level played; null records none.
+    private string? _recordingsFolder;
+
+    // Every level played, recorded into the save folder; told where each frame ends.
+    private MissionRecordings? _missions;
+
+    /// <summary>The recordings of the levels of the last run, for tests that look at them afterwards.</summary>
+    public MissionRecordings? Missions => _missions;
 
     /// <summary>How the temporary save folder of an autopiloted run without --save-dir is named.</summary>
     public const string ThrowawaySavePrefix = "skeleton-street-autoplay-";
@@ -89,6 +104,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     private int RunOnThrowawaySave()
     {
         var folder = Directory.CreateTempSubdirectory(ThrowawaySavePrefix).FullName;
+        _throwaway = true;
         var exit = CrashReporter.CrashExitCode;
         try
         {
@@ -143,6 +159,8 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             error.WriteLine($"warning: progress is not being saved: {notSaved} ({folder}); playing on with progress kept in memory");
         }
         using var crashes = new CrashReporter(folder, log, error, () => World);
+        // A throwaway save goes with its folder: recording its levels would be for nobody.
+        _recordingsFolder = _throwaway ? null : folder;
         try
         {
             return Play(store, log);
@@ -187,8 +205,12 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             return RefuseReplay(path, $"the file names mission {file.Header.Mission}, which does not exist");
         }
-        // The run is the recorded one: its mission, no autopilot (its keys are in the frames), headless.
+        // The run is the recorded one: its mission, no autopilot (its keys are in the frames).
         options = options with { Mission = file.Header.Mission == 0 ? null : file.Header.Mission, Autoplay = false, Demo = false, Seed = null };
+        if (!options.Headless)
+        {
+            return WatchReplay(file);
+        }
         var store = new MemoryKeyValueStore();
         foreach (var (key, value) in file.Header.Store)
         {
@@ -258,6 +280,32 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
     }
 
+    private static List<KeyValuePair<string, int>> SortedValues(IKeyValueStore store)
+    {
+        var saved = new List<KeyValuePair<string, int>>(SavedValues(store));
+        saved.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return saved;
+    }
+
+    /// <summary>The --record recorder and the level recordings both hear each frame's input; either may be missing.</summary>
+    private static IFrameInputHook? Both(IFrameInputHook? first, IFrameInputHook? second) =>
+        first == null ? second : second == null ? first : new PairedInputHook(first, second);
+
+    private sealed class PairedInputHook(IFrameInputHook first, IFrameInputHook second) : IFrameInputHook
+    {
+        public void BeforeLatch(World world)
+        {
+            first.BeforeLatch(world);
+            second.BeforeLatch(world);
+        }
+
+        public void AfterLatch(World world, float realSeconds)
+        {
+            first.AfterLatch(world, realSeconds);
+            second.AfterLatch(world, realSeconds);
+        }
+    }
+
     private static IReadOnlyDictionary<string, int> SavedValues(IKeyValueStore store) => store switch
     {
         SqliteKeyValueStore sqlite => sqlite.Values,
@@ -292,29 +340,31 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
         using var recording = recorder;
         _recorder = recorder;
+        using var missions = replay == null && !options.Demo && _recordingsFolder is { } recordingsFolder
+            ? new MissionRecordings(recordingsFolder, log, OpenMissionRecordFile, () => SortedValues(store))
+            : null;
+        _missions = missions;
         var clock = WallClockFor(replay);
-        var world = new World(new WorldOptions
+        var world = NewWorld(new WorldOptions
         {
             Log = log,
             Storage = store,
             Seed = seed,
-            WallClock = recorder != null ? new RecordingWallClock(clock, recorder.ClockRead) : clock,
+            WallClock = recorder == null && missions == null ? clock : new RecordingWallClock(clock, reading =>
+            {
+                recorder?.ClockRead(reading);
+                missions?.ClockRead(reading);
+            }),
             ScreenWidth = replay?.Header.ScreenWidth ?? defaults.ScreenWidth,
             ScreenHeight = replay?.Header.ScreenHeight ?? defaults.ScreenHeight,
-        });
+        }, options.Mission);
         World = world;
         if (_quitRequested)
         {
             world.RequestQuit();
         }
-        DemoScene.Register(world);
-        HomeScene.Register(world);
-        GamePlayScene.Register(world);
-        if (options.Mission is { } mission)
-        {
-            // Straight into a level: what the home screen would have set up comes first.
-            HomeManager.LaunchIntoLevel(world, mission);
-        }
+        replay?.Start?.Apply(world);
+        missions?.Attach(world);
         if (options.Autoplay)
         {
             // The autopilot outlives scene loads and plays whichever level is running.
@@ -335,10 +385,11 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         }
         var loop = new FrameLoop(world);
         var player = replay != null ? new ReplayPlayer(replay) : null;
-        loop.InputHook = (IFrameInputHook?)player ?? recorder;
+        loop.InputHook = (IFrameInputHook?)player ?? Both(recorder, missions);
         var exit = player != null ? RunReplay(loop, player) : options.Headless ? RunHeadless(loop) : RunWindowed(loop);
         var summary = Summary(world);
         recorder?.Finish(summary);
+        missions?.Dispose();
         if (options.Frames is not null || options.Autoplay || replay != null)
         {
             output.WriteLine(summary);
@@ -348,6 +399,142 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             error.WriteLine($"warning: the replay left its recording; the recorded run ended in \"{replay.Summary}\"");
         }
         return exit;
+    }
+
+    /// <summary>
+    /// A world with the game's scenes; with a mission, set up as the home screen would have left it
+    /// for that level (the scene itself is loaded by the caller).
+    /// </summary>
+    private static World NewWorld(WorldOptions worldOptions, int? mission)
+    {
+        var world = new World(worldOptions);
+        DemoScene.Register(world);
+        HomeScene.Register(world);
+        GamePlayScene.Register(world);
+        if (mission is { } id)
+        {
+            // Straight into a level: what the home screen would have set up comes first.
+            HomeManager.LaunchIntoLevel(world, id);
+        }
+        return world;
+    }
+
+    /// <summary>
+    /// A fresh world for a replay file, its first scene loaded, ready for the file's first frame: the
+    /// file's save in memory, its seed, its clock readings and its screen. The art and sound must be made.
+    /// </summary>
+    internal static World ReplayWorld(ReplayFile file, ILog log, out ReplayWallClock clock)
+    {
+        var store = new MemoryKeyValueStore();
+        foreach (var (key, value) in file.Header.Store)
+        {
+            store.SetInt(key, value);
+        }
+        clock = new ReplayWallClock(file.ClockReadings);
+        var mission = file.Header.Mission == 0 ? (int?)null : file.Header.Mission;
+        var world = NewWorld(new WorldOptions
+        {
+            Log = log,
+            Storage = store,
+            Seed = file.Header.Seed,
+            WallClock = clock,
+            ScreenWidth = file.Header.ScreenWidth,
+            ScreenHeight = file.Header.ScreenHeight,
+        }, mission);
+        file.Start?.Apply(world);
+        world.Scenes.LoadNow(mission is null ? HomeScene.Name : GamePlayScene.Name);
+        return world;
+    }
+
+    /// <summary>
+    /// Shows a replay in the window (<see cref="ReplayViewer"/>): the recorded frames drive the world,
+    /// the window's keys drive only the viewer, and a strip at the bottom says "Replay" with the time and
+    /// frame. The run ends with Escape or the window's close button (or after --frames recorded frames)
+    /// and prints the summary line of the world as it then stands: watched to the end, the headless
+    /// replay's line.
+    /// </summary>
+    private int WatchReplay(ReplayFile file)
+    {
+        if (!DisplayProbe.CanOpenWindow(out var noDisplay))
+        {
+            error.WriteLine(noDisplay);
+            return RaylibHost.FailureExitCode;
+        }
+        ILog log = options.Verbose ? new WriterLog(error) : new MemoryLog();
+        ReplayWallClock clock = null!;
+        FrameLoop Start()
+        {
+            var world = ReplayWorld(file, log, out clock);
+            World = world;
+            if (_quitRequested)
+            {
+                world.RequestQuit();
+            }
+            return new FrameLoop(world);
+        }
+        try
+        {
+            Game.Content.ContentGeneration.MakeNow(log);
+            var viewer = new ReplayViewer(file, Start, options.Frames)
+            {
+                Restarted = (old, next) =>
+                {
+                    next.Renderer = old.Renderer;
+                    next.World.Rendering.TextMeasurer = old.World.Rendering.TextMeasurer;
+                    old.World.Audio.DetachOutput();
+                    next.World.Audio.AttachOutput(new RaylibAudioOutput());
+                },
+            };
+            var first = viewer.Loop.World;
+            first.Audio.AttachOutput(new RaylibAudioOutput());
+            RaylibHost host = null!;
+            host = new RaylibHost(new RaylibHostOptions
+            {
+                Title = "Skeleton Street - Replay",
+                Window = new WindowSettings { Width = Math.Clamp(first.Screen.Width, WindowSettings.MinimumWidth, 1920), Height = Math.Clamp(first.Screen.Height, WindowSettings.MinimumHeight, 1080) },
+                ScreenshotPath = options.Screenshot,
+                WindowFollowsScreen = true,
+                StepFrame = _ =>
+                {
+                    var keys = ReplayKeyReader.Read();
+                    viewer.Apply(keys);
+                    if (viewer.Advance() == 0)
+                    {
+                        // Paused or at the end: the frame where it stands is drawn again.
+                        viewer.Loop.Renderer?.Render(viewer.Loop.World);
+                    }
+                    if ((keys & ReplayKeys.Quit) != 0 || (options.Frames is not null && viewer.AtEnd))
+                    {
+                        host.RequestStop();
+                    }
+                    return viewer.Loop;
+                },
+                Strip = () => new HostStrip("Replay", viewer.Status(), viewer.FrameCount == 0 ? 1f : viewer.Frame / (float)viewer.FrameCount),
+            });
+            int exit;
+            try
+            {
+                exit = host.Run(viewer.Loop);
+            }
+            finally
+            {
+                viewer.Loop.World.Audio.DetachOutput();
+            }
+            var world = viewer.Loop.World;
+            world.MakeCurrent();
+            var summary = Summary(world);
+            output.WriteLine(summary);
+            if (viewer.AtEnd && options.Frames is null && (summary != file.Summary || clock.Overran))
+            {
+                error.WriteLine($"warning: the replay left its recording; the recorded run ended in \"{file.Summary}\"");
+            }
+            return exit;
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"error: the replay stopped on an unexpected error: {e.GetType().FullName}: {e.Message}");
+            return CrashReporter.CrashExitCode;
+        }
     }
 
     /// <summary>Steps each recorded frame by its recorded delta, up to --frames when given.</summary>
@@ -368,6 +555,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             loop.Step(FrameLoop.FixedStep);
             _recorder?.EndFrame();
+            _missions?.EndFrame();
         }
         return 0;
     }
@@ -404,6 +592,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             var exit = host.Run(loop, poll, () =>
             {
                 _recorder?.EndFrame();
+                _missions?.EndFrame();
                 if (LevelFinished(world))
                 {
                     host.RequestStop();

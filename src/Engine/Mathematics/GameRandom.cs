@@ -13,6 +13,13 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>Where the sequence stands, for a replay that starts partway through a run; never 0.</summary>
+    internal uint State
+    {
+        get => _state;
+        set => _state = value == 0 ? 0x6D2B79F5u : value;
+    }
+
     public void Reseed(int seed)
     {
         Seed = seed;

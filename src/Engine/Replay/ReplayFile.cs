@@ -13,8 +13,9 @@ public sealed class ReplayFile
     private readonly byte[] _data;
     private readonly int[] _frameOffsets;
 
-    private ReplayFile(byte[] data, ReplayHeader header, DateTime[] clock, int[] frameOffsets, string summary)
+    private ReplayFile(byte[] data, ReplayHeader header, ReplayStart? start, DateTime[] clock, int[] frameOffsets, string summary)
     {
+        Start = start;
         _data = data;
         Header = header;
         ClockReadings = clock;
@@ -23,6 +24,9 @@ public sealed class ReplayFile
     }
 
     public ReplayHeader Header { get; }
+
+    /// <summary>Where a replay of one level of a session starts; null for a replay of a whole run.</summary>
+    public ReplayStart? Start { get; }
 
     /// <summary>The wall-clock readings the recorded run took, in order.</summary>
     public IReadOnlyList<DateTime> ClockReadings { get; }
@@ -125,6 +129,12 @@ public sealed class ReplayFile
             throw new ReplayFormatException($"the file is a version {version} replay; this build reads version {ReplayFormat.Version}");
         }
         var header = ReadHeader(cursor);
+        ReplayStart? start = null;
+        if (!cursor.AtEnd && data[cursor.Position] == StartTag)
+        {
+            cursor.Position++;
+            start = ReplayStart.Read(cursor);
+        }
         var clock = new List<DateTime>();
         var offsets = new List<int>();
         var frame = new ReplayFrame();
@@ -155,7 +165,7 @@ public sealed class ReplayFile
                     {
                         throw new ReplayFormatException($"{cursor.Remaining} bytes follow the end record");
                     }
-                    return new ReplayFile(data, header, [.. clock], [.. offsets], summary);
+                    return new ReplayFile(data, header, start, [.. clock], [.. offsets], summary);
                 case ClockTag or FrameTag:
                     throw new ReplayFormatException($"the file holds more than {MaxFrames} frames or {MaxClockReadings} clock readings");
                 default:

@@ -9,6 +9,10 @@ namespace SkeletonStreet.Engine.Replay;
 ///           random generator, f32 frame step, i32 screen width, i32 screen height, i32 count of saved
 ///           values, then per value a u16 UTF-8 key length, the key, and the i32 value;
 ///   records until the end record, each starting with a tag byte:
+///     'S'   only first, in a replay that begins partway through a run (one level of a session): f64
+///           game time, f64 real time, i32 frame count, f32 time scale, f32 frame time, f32 real frame
+///           time, u32 random state, u8 window bits, f32 x + f32 y of the pointer, then the keys and
+///           the pad buttons held (u8 count, then u8 index each);
 ///     'C'   a wall-clock reading: i64 ticks, u8 kind;
 ///     'F'   a frame: u8 parts, u8 window bits, then the parts present, in this order: f32 delta
 ///           (absent: the frame step), i32 width + i32 height (the screen changed), f32 x + f32 y
@@ -48,6 +52,7 @@ public static class ReplayFormat
     /// <summary>Pointer and touch coordinates beyond this many pixels either way are damage.</summary>
     public const float MaxCoordinate = 1e7f;
 
+    public const byte StartTag = (byte)'S';
     public const byte ClockTag = (byte)'C';
     public const byte FrameTag = (byte)'F';
     public const byte EndTag = (byte)'Z';

@@ -30,7 +30,24 @@ public sealed class ReplayPlayer : IFrameInputHook
     private bool _gamepadConnected;
     private bool _pending;
 
-    public ReplayPlayer(ReplayFile file) => _file = file;
+    public ReplayPlayer(ReplayFile file)
+    {
+        _file = file;
+        // A replay begun partway through a run starts with what was held then (see ReplayStart.Apply).
+        if (file.Start is { } start)
+        {
+            foreach (var key in start.Keys)
+            {
+                _keys.Toggle(key);
+            }
+            foreach (var button in start.Buttons)
+            {
+                _buttons.Toggle(button);
+            }
+            _hasFocus = (start.Window & WindowBits.HasFocus) != 0;
+            _gamepadConnected = (start.Window & WindowBits.GamepadConnected) != 0;
+        }
+    }
 
     /// <summary>Frames played so far.</summary>
     public int FrameIndex { get; private set; }

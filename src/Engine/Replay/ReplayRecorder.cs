@@ -57,7 +57,7 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
     private string? _cutSummary;
 
     /// <summary>Writes the header; an exception from the stream here reaches the caller.</summary>
-    public ReplayRecorder(Stream stream, ReplayHeader header, bool leaveOpen = false)
+    public ReplayRecorder(Stream stream, ReplayHeader header, bool leaveOpen = false, ReplayStart? start = null)
     {
         _stream = stream;
         _leaveOpen = leaveOpen;
@@ -66,6 +66,21 @@ public sealed class ReplayRecorder : IFrameInputHook, IDisposable
         _screenWidth = header.ScreenWidth;
         _screenHeight = header.ScreenHeight;
         WriteHeader(header);
+        if (start != null)
+        {
+            // What was held when the recording began is not news to its first frame.
+            start.Write(_writer);
+            _writer.Flush();
+            foreach (var key in start.Keys)
+            {
+                _keysDown[key] = true;
+            }
+            foreach (var button in start.Buttons)
+            {
+                _buttonsDown[button] = true;
+            }
+            _pointer = start.Pointer;
+        }
         _stream.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
         _stream.Flush();
         _written = _buffer.Length;

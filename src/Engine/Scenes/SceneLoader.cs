@@ -17,6 +17,12 @@ public sealed class SceneLoader
 
     public string? PendingScene { get; private set; }
 
+    /// <summary>
+    /// Raised with the scene's name as it is about to be built: the old scene is gone, the objects kept
+    /// across loads and every service are as the new scene will find them. A replay of one level starts here.
+    /// </summary>
+    public event Action<string>? Building;
+
     public bool Has(string name) => _builders.ContainsKey(name);
 
     public void Register(string name, Action<World> build) => _builders[name] = build;
@@ -42,6 +48,7 @@ public sealed class SceneLoader
         }
         PendingScene = null;
         _world.DestroySceneObjects();
+        Building?.Invoke(name);
         ActiveScene = name;
         build(_world);
         _world.NotifySceneLoaded(name);

@@ -39,6 +39,20 @@ public sealed class Clock
 
     public float MaximumDeltaTime { get; set; } = 1f / 10f;
 
+    /// <summary>The sums as they are kept, for a replay that starts where this clock stands.</summary>
+    internal (double GameTime, double RealTime) Sums => (_gameTime, _realTime);
+
+    /// <summary>Puts the clock where another stood: its sums, frame count, time scale and last frame's times.</summary>
+    internal void Restore(double gameTime, double realTime, int frameCount, float timeScale, float deltaTime, float realDeltaTime)
+    {
+        _gameTime = gameTime;
+        _realTime = realTime;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+        DeltaTime = deltaTime;
+        RealDeltaTime = realDeltaTime;
+    }
+
     /// <summary>Starts the next frame, <paramref name="realSeconds"/> after the previous one began.</summary>
     public void Advance(float realSeconds)
     {

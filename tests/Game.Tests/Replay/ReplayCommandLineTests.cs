@@ -4,8 +4,9 @@ namespace SkeletonStreet.Game.Tests.Replay;
 public sealed class ReplayCommandLineTests
 {
     [Theory]
-    [InlineData("--replay", "x.replay")]
     [InlineData("--replay", "x.replay", "--headless", "--mission", "2")]
+    [InlineData("--replay", "x.replay", "--window-size", "800x600")]
+    [InlineData("--replay", "x.replay", "--headless", "--screenshot", "x.png")]
     [InlineData("--replay", "x.replay", "--headless", "--autoplay")]
     [InlineData("--replay", "x.replay", "--headless", "--seed", "3")]
     [InlineData("--replay", "x.replay", "--headless", "--record", "y.replay")]
@@ -26,6 +27,8 @@ public sealed class ReplayCommandLineTests
 
     [Theory]
     [InlineData("--replay", "x.replay", "--headless", "--frames", "10")]
+    [InlineData("--replay", "x.replay")]
+    [InlineData("--replay", "x.replay", "--frames", "600", "--screenshot", "x.png")]
     [InlineData("--record", "y.replay", "--mission", "3", "--autoplay", "--seed", "1")]
     [InlineData("--balance-report", "--runs", "2", "--verbose")]
     public void Options_that_go_together_parse(params string[] args)

@@ -43,6 +43,8 @@ public static class LevelLayout
     public const string CancelQuitButton = "CancelQuit";
     public const string RetryButton = "Retry";
 
+    public const string KeepReplayButtonName = "KeepReplay";
+
     public const string QuitWarning = "Kills, coin and cash of this mission are not kept.";
 
     public static readonly Vector2 QuitPromptSize = new(640f, 300f);
@@ -290,7 +292,18 @@ public static class LevelLayout
         over.retryButton.SetActive(false);
         over.continueButton = NamedButton(world, result.Transform, UIInterfaceScript.QuitButton, "Continue", "Enter", Centre, new Vector2(0f, -170f),
             new Vector2(260f, 70f)).GetComponent<UiRect>();
+        KeepReplay(world, result.Transform);
         return result;
+    }
+
+    /// <summary>"Keep replay" at the right of the panel's header band; it hides itself when the level was not recorded.</summary>
+    private static void KeepReplay(World world, Transform parent)
+    {
+        var button = NamedButton(world, parent, KeepReplayButtonName, KeepReplayButton.KeepText, "", Top, new Vector2(225f, -30f), new Vector2(160f, 42f));
+        var keep = button.SceneObject.AddComponent<KeepReplayButton>();
+        keep.button = button;
+        keep.caption = button.Transform.Find("Caption")?.SceneObject.GetComponent<Label>();
+        button.OnClick.AddLayoutListener(keep, nameof(KeepReplayButton.Keep));
     }
 
     /// <summary>The won level's record lines, in gold under the result picture (hidden until a record is written).</summary>
