@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Window;
@@ -43,6 +45,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
     private const KeyboardKey VSyncKey = KeyboardKey.F10;
 
     private readonly FrameTimeGuard _frameTime = new();
+    private bool _startupShown;
     private volatile bool _stopRequested;
     private int _exitCode;
     private bool _vsync;
@@ -120,6 +123,10 @@ public sealed class RaylibHost(RaylibHostOptions options)
                     screenshotTaken = true;
                 }
                 renderer.Present();
+                if (FrameCount == 1)
+                {
+                    LogShown(world, "first frame");
+                }
                 if (Native.IsWindowResized())
                 {
                     RaylibWindow.ResizeScreen(world.Screen);
@@ -168,6 +175,11 @@ public sealed class RaylibHost(RaylibHostOptions options)
             }
             HandleShortcuts(world.Screen);
             StartupPainter.Draw(startup, renderer.Font, RaylibWindow.PixelWidth, RaylibWindow.PixelHeight);
+            if (!_startupShown)
+            {
+                _startupShown = true;
+                LogShown(world, "start-up screen");
+            }
             if (Native.IsWindowResized())
             {
                 RaylibWindow.ResizeScreen(world.Screen);
@@ -180,6 +192,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
     // scale (see RaylibWindow) and only then shown, so it never flashes at the wrong size.
     private bool OpenWindow(World world)
     {
+        _startupShown = false;
         var window = Options.Window;
         Native.SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.HiddenWindow;
@@ -197,6 +210,10 @@ public sealed class RaylibHost(RaylibHostOptions options)
         {
             Report(world, "The window could not be opened.");
             return false;
+        }
+        if (Options.Icon is { } icon)
+        {
+            SetIcon(icon);
         }
         _scale = RaylibWindow.ContentScale;
         if (_scale != 1f)
@@ -219,6 +236,38 @@ public sealed class RaylibHost(RaylibHostOptions options)
         Native.PollInputEvents();
         RaylibWindow.ResizeScreen(world.Screen);
         return true;
+    }
+
+    // Raylib wants the icon top row first; a sprite keeps its bottom row first.
+    private static unsafe void SetIcon(Rendering.Sprite icon)
+    {
+        var pixels = new Rendering.Color[icon.Width * icon.Height];
+        var rows = icon.Pixels;
+        for (var y = 0; y < icon.Height; y++)
+        {
+            rows.Slice((icon.Height - 1 - y) * icon.Width, icon.Width).CopyTo(pixels.AsSpan(y * icon.Width));
+        }
+        fixed (Rendering.Color* data = pixels)
+        {
+            Native.SetWindowIcon(new Image
+            {
+                Data = data,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>
+    /// Logs how long after the process started the window showed <paramref name="what"/> (its start-up
+    /// screen's first picture, its first frame): the start-up times the README's release figures quote.
+    /// </summary>
+    private static void LogShown(World world, string what)
+    {
+        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"window: {what} shown {since.TotalMilliseconds:0} ms after the process started"));
     }
 
     private static bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);
