@@ -29,6 +29,14 @@ for rid in "${targets[@]}"; do
   folder="$stage/$rid/SkeletonStreet"
   echo "== $rid: publishing"
   dotnet publish "$root/src/SkeletonStreet" -c Release -r "$rid" -o "$folder" -nologo -v quiet
+  # The runtime's debugger, crash-dump and tracing libraries, its spare garbage collectors, and on
+  # Windows the QUIC and Windows-PDB readers: a player's game never loads them.
+  if [ "$rid" = linux-x64 ]; then
+    (cd "$folder" && rm -f createdump libmscordbi.so libmscordaccore.so libclrgc.so libclrgcexp.so libcoreclrtraceptprovider.so)
+  else
+    (cd "$folder" && rm -f createdump.exe mscordbi.dll mscordaccore.dll mscordaccore_amd64_amd64_*.dll clrgc.dll clrgcexp.dll \
+      Microsoft.DiaSymReader.Native.amd64.dll msquic.dll)
+  fi
   cp "$root/packaging/README.txt" "$folder/README.txt"
   if [ "$rid" = linux-x64 ]; then
     "$folder/SkeletonStreet" --write-icon "$folder/skeleton-street.png"
