@@ -266,7 +266,18 @@ public sealed class RaylibHost(RaylibHostOptions options)
     /// </summary>
     private static void LogShown(World world, string what)
     {
-        var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        DateTime started;
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            started = self.StartTime;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // A system that will not say when the process started: the line is only a measurement.
+            return;
+        }
+        var since = DateTime.Now - started;
         world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"window: {what} shown {since.TotalMilliseconds:0} ms after the process started"));
     }
 
