@@ -2,7 +2,7 @@
 # Unpacks the Linux release archive (scripts/package.sh linux-x64 makes it) into a fresh folder and
 # starts the game from there as a player would: the trimmed, ahead-of-time compiled build has to
 # parse its command line, open and write its save, play a mission with the autopilot headless and
-# again in a window under Xvfb, and write its screenshot. Any failure stops the script non-zero.
+# again in a window under Xvfb, write its screenshot, and draw the balance report's chart. Any failure stops the script non-zero.
 #
 #   scripts/check-package.sh [ARCHIVE]     (default artifacts/release/skeleton-street-linux-x64.tar.gz)
 set -euo pipefail
@@ -43,5 +43,10 @@ out=$(xvfb-run -a -s "-screen 0 1280x720x24" "$game" --autoplay --mission 1 --se
 echo "window, autopilot: $out"
 expect '^mission 1 (completed|failed):' "$out"
 [ -s "$work/shot.png" ] || { echo "check-package: the window wrote no screenshot" >&2; exit 1; }
+# The balance report's chart goes through the chart library, the one package that reflects over its own types.
+"$game" --balance-report --runs 1 --balance-chart "$work/chart.png" > "$work/balance.md" 2>/dev/null
+[ -s "$work/chart.png" ] && [ -s "$work/balance.md" ] \
+  || { echo "check-package: the balance report or its chart did not come out" >&2; exit 1; }
+echo "balance report and chart: written"
 grep -h "window: .* shown" "$save/skeleton-street.log" | tail -2
 echo "check-package: the archive's game runs"

@@ -30,6 +30,18 @@ internal static class Program
     /// <summary>Twice the crowd may cost at most this many times the base frame.</summary>
     private const double DoubledCostLimit = 2.2;
 
+    /// <summary>Four times the crowd may cost at most this many times the base frame.</summary>
+    private const double QuadrupledCostLimit = 4.4;
+
+    /// <summary>Our sprite submit may cost at most this many times a plain Raylib-cs loop's.</summary>
+    private const double DrawSubmitLimit = 1.1;
+
+    /// <summary>With one sprite in four on another picture, against the plain loop's single-picture submit.</summary>
+    private const double MixedSubmitLimit = 1.3;
+
+    /// <summary>A headless mission frame against the recorded figure of the code before.</summary>
+    private const double HeadlessFrameLimit = 0.5;
+
     /// <summary>Our short rays and circle overlaps must be at least this many times as fast as Aether's.</summary>
     private const double QuerySpeedupNeeded = 3.0;
 
@@ -43,6 +55,10 @@ internal static class Program
     {
         PrintAgreement();
         var allocated = CountStressAllocations();
+        if (!DrawBenchmarks.DisplayAvailable)
+        {
+            Console.WriteLine("Draw benchmarks: skipped, no display (run the bench under xvfb-run to measure them).");
+        }
         var quick = args.Length == 0;
         var summaries = quick ? RunShort() : RunAsAsked(args);
         PrintRatios(summaries);
@@ -58,7 +74,12 @@ internal static class Program
         var config = DefaultConfig.Instance
             .AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance))
             .WithOptions(ConfigOptions.DisableLogFile);
-        return [.. BenchmarkRunner.Run([typeof(QueryBenchmarks), typeof(StressBenchmarks)], config)];
+        List<Type> types = [typeof(QueryBenchmarks), typeof(StressBenchmarks), typeof(HeadlessMissionBenchmarks)];
+        if (DrawBenchmarks.DisplayAvailable)
+        {
+            types.Add(typeof(DrawBenchmarks));
+        }
+        return [.. BenchmarkRunner.Run([.. types], config)];
     }
 
     private static List<Summary> RunAsAsked(string[] args)
@@ -88,10 +109,10 @@ internal static class Program
     /// claims (the crowd, and bullets in flight that strike), and counts the bytes the next
     /// <see cref="CountedFrames"/> frames allocate: exact, where BenchmarkDotNet's per-frame figure is rounded.
     /// </summary>
-    private static (long Base, long Doubled) CountStressAllocations()
+    private static long[] CountStressAllocations()
     {
-        var counts = new long[2];
-        int[] scales = [StressBenchmarks.Base, StressBenchmarks.Doubled];
+        int[] scales = [StressBenchmarks.Base, StressBenchmarks.Doubled, StressBenchmarks.Quadrupled];
+        var counts = new long[scales.Length];
         for (var i = 0; i < scales.Length; i++)
         {
             var bench = new StressBenchmarks { Scale = scales[i] };
@@ -110,12 +131,12 @@ internal static class Program
             }
             counts[i] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        return (counts[0], counts[1]);
+        return counts;
     }
 
     private static void PrintRatios(List<Summary> summaries)
     {
-        var reports = Reports(summaries);
+        var reports = Reports(summaries).Where(r => r.BenchmarkCase.Descriptor.Type == typeof(QueryBenchmarks)).ToList();
         if (!reports.Any(r => Name(r).StartsWith(OursPrefix, StringComparison.Ordinal)))
         {
             return;
@@ -136,7 +157,7 @@ internal static class Program
         }
     }
 
-    private static List<Budget> Budgets(List<Summary> summaries, (long Base, long Doubled) allocated)
+    private static List<Budget> Budgets(List<Summary> summaries, long[] allocated)
     {
         var reports = Reports(summaries);
         var budgets = new List<Budget>();
@@ -181,11 +202,67 @@ internal static class Program
             budgets.Add(new Budget("doubling", $"{growth:0.00}× ({Format(doubled.ResultStatistics.Mean)} for twice the crowd)",
                 $"≤ {DoubledCostLimit:0.0}×", growth <= DoubledCostLimit));
         }
+        var quadrupled = stress.FirstOrDefault(r => ScaleOf(r) == StressBenchmarks.Quadrupled);
+        if (baseScene == null || quadrupled == null)
+        {
+            budgets.Add(Budget.NotRun("quadrupling", $"≤ {QuadrupledCostLimit:0.0}×"));
+        }
+        else
+        {
+            var growth = quadrupled.ResultStatistics!.Mean / baseScene.ResultStatistics!.Mean;
+            budgets.Add(new Budget("quadrupling", $"{growth:0.00}× ({Format(quadrupled.ResultStatistics.Mean)} for four times the crowd)",
+                $"≤ {QuadrupledCostLimit:0.0}×", growth <= QuadrupledCostLimit));
+        }
         budgets.Add(new Budget("allocated per frame",
-            $"{PerFrame(allocated.Base)} base, {PerFrame(allocated.Doubled)} doubled ({allocated.Base} B and "
-                + $"{allocated.Doubled} B over {CountedFrames} warm frames)",
-            "0 B", allocated.Base == 0 && allocated.Doubled == 0));
+            $"{PerFrame(allocated[0])} base, {PerFrame(allocated[1])} doubled, {PerFrame(allocated[2])} quadrupled "
+                + $"({allocated[0]} B, {allocated[1]} B and {allocated[2]} B over {CountedFrames} warm frames)",
+            "0 B", allocated.All(bytes => bytes == 0)));
+        DrawBudgets(reports, budgets);
+        HeadlessBudget(reports, budgets);
         return budgets;
+    }
+
+    private static void DrawBudgets(List<BenchmarkReport> reports, List<Budget> budgets)
+    {
+        var draws = reports.Where(r => r.BenchmarkCase.Descriptor.Type == typeof(DrawBenchmarks)).ToList();
+        foreach (var sprites in new[] { 500, 2000, 5000 })
+        {
+            BenchmarkReport? Find(string method) => draws.FirstOrDefault(r =>
+                Name(r) == method && r.BenchmarkCase.Parameters[nameof(DrawBenchmarks.Sprites)] is int n && n == sprites);
+            var ours = Find(nameof(DrawBenchmarks.Ours_Submit));
+            var raw = Find(nameof(DrawBenchmarks.Raw_Submit));
+            var mixed = Find(nameof(DrawBenchmarks.Ours_Mixed));
+            var label = $"draw submit, {sprites} sprites";
+            var mixedLabel = $"draw submit mixed, {sprites} sprites";
+            if (ours == null || raw == null || mixed == null)
+            {
+                var why = DrawBenchmarks.DisplayAvailable ? "not run" : "skipped: no display";
+                budgets.Add(new Budget(label, why, $"≤ {DrawSubmitLimit:0.0}× raw Raylib-cs", null));
+                budgets.Add(new Budget(mixedLabel, why, $"≤ {MixedSubmitLimit:0.0}× raw single-texture", null));
+                continue;
+            }
+            var ratio = ours.ResultStatistics!.Mean / raw.ResultStatistics!.Mean;
+            budgets.Add(new Budget(label, $"{ratio:0.00}× raw Raylib-cs ({Format(ours.ResultStatistics.Mean)} vs "
+                + $"{Format(raw.ResultStatistics.Mean)})", $"≤ {DrawSubmitLimit:0.0}×", ratio <= DrawSubmitLimit));
+            var mixedRatio = mixed.ResultStatistics!.Mean / raw.ResultStatistics.Mean;
+            budgets.Add(new Budget(mixedLabel, $"{mixedRatio:0.00}× raw single-texture ({Format(mixed.ResultStatistics.Mean)} "
+                + $"vs {Format(raw.ResultStatistics.Mean)})", $"≤ {MixedSubmitLimit:0.0}×", mixedRatio <= MixedSubmitLimit));
+        }
+    }
+
+    private static void HeadlessBudget(List<BenchmarkReport> reports, List<Budget> budgets)
+    {
+        var frame = reports.FirstOrDefault(r => Name(r) == nameof(HeadlessMissionBenchmarks.Headless_Mission_Frame));
+        var label = $"headless mission {HeadlessMissionBenchmarks.Mission} frame";
+        var needs = $"≤ {HeadlessFrameLimit:0.0}× commit {HeadlessMissionBaseline.Commit}";
+        if (frame == null || HeadlessMissionBaseline.NanosecondsPerFrame <= 0)
+        {
+            budgets.Add(Budget.NotRun(label, needs));
+            return;
+        }
+        var ratio = frame.ResultStatistics!.Mean / HeadlessMissionBaseline.NanosecondsPerFrame;
+        budgets.Add(new Budget(label, $"{ratio:0.00}× ({Format(frame.ResultStatistics.Mean)} vs "
+            + $"{Format(HeadlessMissionBaseline.NanosecondsPerFrame)} recorded)", needs, ratio <= HeadlessFrameLimit));
     }
 
     private const string SoakName = "soak frame cost";

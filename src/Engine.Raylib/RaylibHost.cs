@@ -11,7 +11,8 @@ namespace SkeletonStreet.Engine.Raylib;
 /// Runs a frame loop in a Raylib window. Each frame: <c>beforeFrame</c> (where the caller reads input),
 /// the window's own shortcuts, one step of the loop with the measured frame time (the loop draws
 /// through the host's renderer), <c>afterFrame</c>, then the frame is shown, which polls the window's
-/// events and waits for the world's target frame rate. A resized window resizes
+/// events, and the host waits for the world's target frame rate on a steady cadence
+/// (<see cref="FramePacer"/>). A run with a frame limit records its frame times (<see cref="FrameTimes"/>). A resized window resizes
 /// <see cref="World.Screen"/> (in real pixels, see <see cref="RaylibWindow"/>) before the next frame.
 ///
 /// The window is resizable, sized for the display's scale (<see cref="RaylibWindow"/>) and opens as
@@ -45,6 +46,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
     private const KeyboardKey VSyncKey = KeyboardKey.F10;
 
     private readonly FrameTimeGuard _frameTime = new();
+    private readonly FramePacer _pacer = new();
     private bool _startupShown;
     private volatile bool _stopRequested;
     private int _exitCode;
@@ -59,6 +61,9 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     /// <summary>Frames stepped by the latest run.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>The latest run's frame times, for a run with a frame limit; null otherwise.</summary>
+    public FrameTimeRecord? FrameTimes { get; private set; }
 
     /// <summary>Opens a window with <paramref name="options"/>, runs <paramref name="loop"/> in it, returns the exit code.</summary>
     public static int Run(FrameLoop loop, RaylibHostOptions options, Action? beforeFrame = null, Action? afterFrame = null) =>
@@ -101,14 +106,12 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 startup.Ready?.Invoke();
             }
             var screenshotTaken = false;
-            var targetFrameRate = int.MinValue;
+            // The host paces the frames itself (FramePacer), so Raylib is told not to wait.
+            Native.SetTargetFPS(0);
+            FrameTimes = Options.MaxFrames is { } maxFrames ? new FrameTimeRecord(maxFrames) : null;
             while (!_stopRequested && !world.QuitRequested && !(FrameCount >= Options.MaxFrames) && !Native.WindowShouldClose())
             {
-                if (world.Time.TargetFrameRate != targetFrameRate)
-                {
-                    targetFrameRate = world.Time.TargetFrameRate;
-                    Native.SetTargetFPS(Math.Max(0, targetFrameRate));
-                }
+                FrameTimes?.FrameStarted();
                 beforeFrame?.Invoke();
                 HandleShortcuts(world.Screen);
                 // Raylib reports the previous frame's duration; the first frame has none yet.
@@ -121,6 +124,13 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 {
                     screenshotWritten = renderer.SaveFrame(Options.ScreenshotPath);
                     screenshotTaken = true;
+                    if (Options.ReferenceScreenshotPath is { Length: > 0 } reference)
+                    {
+                        renderer.DrawCornerByCorner = true;
+                        renderer.Render(world);
+                        screenshotWritten &= renderer.SaveFrame(reference);
+                        renderer.DrawCornerByCorner = false;
+                    }
                 }
                 renderer.Present();
                 if (FrameCount == 1)
@@ -135,6 +145,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 {
                     break;
                 }
+                _pacer.Wait(Options.Uncapped ? 0 : world.Time.TargetFrameRate);
             }
             if (Options.ScreenshotPath != null && !screenshotTaken)
             {

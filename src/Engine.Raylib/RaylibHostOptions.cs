@@ -29,6 +29,20 @@ public sealed class RaylibHostOptions
     /// <summary>Where to write the last frame as a PNG before the window closes; null writes nothing.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Where to write the same last frame a second time, drawn corner by corner as the renderer drew
+    /// before each quad became one call; null writes nothing. A developer's check that the single-call
+    /// path draws the same pixels, set from the environment variable SKELETON_STREET_REFERENCE_SHOT.
+    /// </summary>
+    public string? ReferenceScreenshotPath { get; init; } = Environment.GetEnvironmentVariable("SKELETON_STREET_REFERENCE_SHOT");
+
+    /// <summary>
+    /// Run the frames as fast as they go, ignoring the world's target frame rate: a developer's way to
+    /// measure a frame's real cost (with --frames, the frame-time line), set from the environment
+    /// variable SKELETON_STREET_UNCAPPED=1.
+    /// </summary>
+    public bool Uncapped { get; init; } = Environment.GetEnvironmentVariable("SKELETON_STREET_UNCAPPED") == "1";
+
     /// <summary>What the window shows, and waits for, before its first frame; null starts the frames at once.</summary>
     public StartupScreen? Startup { get; init; }
 

@@ -15,16 +15,21 @@ namespace SkeletonStreet.Engine.Raylib;
 ///
 /// <see cref="Render"/> opens the frame and draws; the caller may read it back with
 /// <see cref="SaveFrame"/> and then shows it with <see cref="Present"/>, which also lets Raylib poll
-/// the window's input and wait for the target frame rate. Every quad is drawn as four transformed
-/// corners, so rotation, non-uniform scale and mirroring all come out exactly; back-face culling is off
-/// because mirrored quads turn their winding round. Main thread only, between opening and closing the window.
+/// the window's input and wait for the target frame rate. The world's quads are gathered by a
+/// <see cref="QuadBatch"/> and sent in one upload, drawn from the sprites' places on shared atlas
+/// pages; each interface sprite is one native call. Back-face culling is off because mirrored quads
+/// turn their winding round. Main thread only, between opening and closing the window.
 /// </summary>
 public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 {
     /// <summary>Corner segments of a rounded panel.</summary>
     private const int PanelSegments = 8;
 
+    /// <summary>How far from square (as a cosine) a quad's corner may be and still count as a rectangle.</summary>
+    private const float RightAngleTolerance = 1e-4f;
+
     private readonly TextureCache _textures = new();
+    private readonly QuadBatch _batch = new();
     private readonly DefaultFontText _font = new();
     private readonly Stack<Rect> _clips = new();
     private World? _world;
@@ -35,6 +40,15 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>Textures currently on the GPU.</summary>
     public int TextureCount => _textures.Count;
+
+    /// <summary>
+    /// Sends every quad as four separate vertices, as the renderer did before quads became single
+    /// calls: the reference that screenshot comparisons and the draw benchmark measure against.
+    /// </summary>
+    public bool DrawCornerByCorner { get; set; }
+
+    /// <summary>Atlas pages among them.</summary>
+    public int AtlasPageCount => _textures.PageCount;
 
     public void Render(World world)
     {
@@ -52,10 +66,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         var height = world.Screen.Height;
         var camera = world.Rendering.MainCamera;
-        Native.ClearBackground(ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
+        var background = ToRaylib(camera?.BackgroundColor ?? EngineColor.Black);
         if (camera != null)
         {
-            DrawWorld(world.Rendering.Items, camera.WorldToScreenMatrix() * FlipY(height));
+            DrawWorld(world.Rendering.Items, camera.WorldToScreenMatrix() * FlipY(height), background);
+        }
+        else
+        {
+            Native.ClearBackground(background);
         }
         DrawOverlay(world.Rendering.Overlay.Commands, height);
         Rlgl.DrawRenderBatchActive();
@@ -127,6 +145,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         Watch(null);
+        _batch.Dispose();
         _textures.Dispose();
     }
 
@@ -158,18 +177,162 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         _releasePending = true;
     }
 
-    private void DrawWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToPixels)
+    /// <summary>
+    /// Clears the view to <paramref name="background"/> and draws a world list through a view that maps
+    /// world units to Raylib pixels (y down), inside an open frame. Every quad goes into the quad batch,
+    /// which uploads them once and draws them in runs of one atlas page. Quads wholly outside the view
+    /// are left out, and when an opaque upright quad covers the whole view, nothing before it is drawn
+    /// and the view is not cleared: none of it could show. <see cref="Render"/> calls it with the main
+    /// camera's view; benchmarks call it directly.
+    /// </summary>
+    public void DrawWorld(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToPixels, RaylibColor background = default)
     {
         var blank = Rlgl.GetTextureIdDefault();
+        if (DrawCornerByCorner)
+        {
+            Native.ClearBackground(background);
+            DrawWorldCornerByCorner(items, worldToPixels, blank);
+            return;
+        }
+        var viewWidth = (float)Native.GetRenderWidth();
+        var viewHeight = (float)Native.GetRenderHeight();
+        QuadBatch.Begin();
+        var batch = _batch;
+        var flushed = false;
+        var covered = false;
         foreach (ref readonly var item in items)
         {
-            var texture = item.Sprite == null ? blank : _textures.Get(item.Sprite).Id;
             var m = item.Transform * worldToPixels;
-            DrawQuad(texture,
-                Vector2.Transform(Vector2.Zero, m), Vector2.Transform(Vector2.UnitX, m),
-                Vector2.Transform(Vector2.One, m), Vector2.Transform(Vector2.UnitY, m),
-                0f, 0f, 1f, 1f, item.Color);
+            // The unit square's corners, as Vector2.Transform gives them.
+            var a = new Vector2(m.M31, m.M32);
+            var b = new Vector2(m.M11 + m.M31, m.M12 + m.M32);
+            var c = new Vector2(m.M11 + m.M21 + m.M31, m.M12 + m.M22 + m.M32);
+            var d = new Vector2(m.M21 + m.M31, m.M22 + m.M32);
+            var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            if (max.X <= 0f || max.Y <= 0f || min.X >= viewWidth || min.Y >= viewHeight)
+            {
+                continue;
+            }
+            var region = item.Sprite == null ? default : _textures.Get(item.Sprite);
+            var opaque = item.Color.A == byte.MaxValue && (item.Sprite == null || region.Opaque);
+            if (opaque && a.Y == b.Y && a.X == d.X && min.X <= 0f && min.Y <= 0f && max.X >= viewWidth && max.Y >= viewHeight)
+            {
+                // Hides the whole view: whatever was added before it can never show.
+                batch.Discard();
+                covered = true;
+            }
+            if (batch.IsFull)
+            {
+                FlushWorld(ref flushed, covered, background);
+            }
+            if (item.Sprite == null)
+            {
+                batch.Add(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color, opaque);
+                continue;
+            }
+            batch.Add(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color, opaque);
         }
+        FlushWorld(ref flushed, covered, background);
+    }
+
+    /// <summary>Draws the batch, clearing the view first before the frame's first quads unless they start with a cover.</summary>
+    private void FlushWorld(ref bool flushed, bool covered, RaylibColor background)
+    {
+        if (!flushed && !covered)
+        {
+            Native.ClearBackground(background);
+        }
+        flushed = true;
+        _batch.Flush();
+    }
+
+    /// <summary>Every quad as four corner vertices through Raylib's own batch, as the renderer drew before.</summary>
+    private void DrawWorldCornerByCorner(ReadOnlySpan<DrawItem> items, Matrix3x2 worldToPixels, uint blank)
+    {
+        foreach (ref readonly var item in items)
+        {
+            var m = item.Transform * worldToPixels;
+            var a = Vector2.Transform(Vector2.Zero, m);
+            var b = Vector2.Transform(Vector2.UnitX, m);
+            var c = Vector2.Transform(Vector2.One, m);
+            var d = Vector2.Transform(Vector2.UnitY, m);
+            if (item.Sprite == null)
+            {
+                DrawQuad(blank, a, b, c, d, 0f, 0f, 1f, 1f, item.Color);
+                continue;
+            }
+            var region = _textures.Get(item.Sprite);
+            DrawQuad(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, item.Color);
+        }
+    }
+
+    /// <summary>
+    /// The region over the parallelogram with corners <paramref name="a"/> (the picture's bottom-left),
+    /// <paramref name="b"/> (bottom-right), <paramref name="c"/> (top-right) and <paramref name="d"/>
+    /// (top-left), in Raylib pixels. A
+    /// rectangle, turned or mirrored, is one textured-quad call; an upright one keeps exactly the
+    /// corners it is given, so its edges fall on the same pixels as four separate vertices would. A
+    /// sheared quad (a child of a skewed parent) falls back to four corner vertices.
+    /// </summary>
+    private void DrawRegion(in TextureRegion region, Vector2 a, Vector2 b, Vector2 c, Vector2 d, EngineColor color)
+    {
+        var tint = ToRaylib(color);
+        var source = region.Source;
+        if (DrawCornerByCorner)
+        {
+            var tw = (float)region.Texture.Width;
+            var th = (float)region.Texture.Height;
+            DrawQuad(region.Texture.Id, a, b, c, d,
+                source.X / tw, source.Y / th, (source.X + source.Width) / tw, (source.Y + source.Height) / th, color);
+            return;
+        }
+        if (a.Y == b.Y && a.X == d.X)
+        {
+            // Upright: the picture's x runs along the screen's x, one way or the other, and its up
+            // runs up or down the screen. Raylib's quad reads source rows top to bottom.
+            var left = MathF.Min(a.X, b.X);
+            var top = MathF.Min(a.Y, d.Y);
+            if (b.X < a.X)
+            {
+                source = source with { Width = -source.Width };
+            }
+            if (d.Y < a.Y)
+            {
+                source = source with { Height = -source.Height };
+            }
+            Native.DrawTexturePro(region.Texture, source,
+                new Rectangle(left, top, MathF.Max(a.X, b.X) - left, MathF.Max(a.Y, d.Y) - top), Vector2.Zero, 0f, tint);
+            return;
+        }
+        var across = b - a;
+        var up = d - a;
+        var width = across.Length();
+        var height = up.Length();
+        if (width == 0f || height == 0f || MathF.Abs(Vector2.Dot(across, up)) > RightAngleTolerance * width * height)
+        {
+            var tw = (float)region.Texture.Width;
+            var th = (float)region.Texture.Height;
+            DrawQuad(region.Texture.Id, a, b, c, d,
+                source.X / tw, source.Y / th, (source.X + source.Width) / tw, (source.Y + source.Height) / th, color);
+            return;
+        }
+        // Turned: Raylib's quad runs right along (cos, sin) and down along (-sin, cos) from its
+        // top-left corner. When the picture's up edge points that way the picture's bottom-left is
+        // that corner; otherwise (the usual case: y is flipped for the screen) its top-left is, and
+        // the source rows are read bottom to top.
+        Vector2 corner;
+        if (across.X * up.Y - across.Y * up.X > 0f)
+        {
+            corner = a;
+        }
+        else
+        {
+            corner = d;
+            source = source with { Height = -source.Height };
+        }
+        var rotation = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+        Native.DrawTexturePro(region.Texture, source, new Rectangle(corner.X, corner.Y, width, height), Vector2.Zero, rotation, tint);
     }
 
     private void DrawOverlay(ReadOnlySpan<DrawCommand> commands, int height)
@@ -213,14 +376,14 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
 
     private void DrawScreenSprite(in DrawCommand command, int height)
     {
-        var sprite = command.Sprite!;
-        var texture = _textures.Get(sprite).Id;
+        var region = _textures.Get(command.Sprite!);
         var r = command.Rect;
         var s = command.Source;
-        var u0 = s.X / sprite.Width;
-        var u1 = (s.X + s.Width) / sprite.Width;
-        var v0 = s.Y / sprite.Height;
-        var v1 = (s.Y + s.Height) / sprite.Height;
+        // The part of the sprite that the command names, inside the sprite's rectangle on its texture.
+        region = region with
+        {
+            Source = new Rectangle(region.Source.X + s.X, region.Source.Y + s.Y, s.Width, s.Height),
+        };
         var a = new Vector2(r.X, r.Y);
         var b = new Vector2(r.XMax, r.Y);
         var c = new Vector2(r.XMax, r.YMax);
@@ -234,10 +397,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
             c = Vector2.Transform(c, turn);
             d = Vector2.Transform(d, turn);
         }
-        DrawQuad(texture,
-            new Vector2(a.X, height - a.Y), new Vector2(b.X, height - b.Y),
-            new Vector2(c.X, height - c.Y), new Vector2(d.X, height - d.Y),
-            u0, v0, u1, v1, command.Color);
+        DrawRegion(region, new Vector2(a.X, height - a.Y), new Vector2(b.X, height - b.Y),
+            new Vector2(c.X, height - c.Y), new Vector2(d.X, height - d.Y), command.Color);
     }
 
     /// <summary>The fill, then the outline over the inner band of the edge, so the panel keeps its size.</summary>

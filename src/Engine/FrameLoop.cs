@@ -17,7 +17,8 @@ namespace SkeletonStreet.Engine;
 ///  7. late frame updates;
 ///  8. trigger contacts that began this frame;
 ///  9. the draw lists are built (the world's, then the interface's overlay) and handed to the
-///     renderer, and the sound output is fed with freshly mixed samples;
+///     renderer, and the sound output is fed with freshly mixed samples; without a renderer the
+///     world's list is only marked stale and built when something reads it;
 /// 10. timed routines waiting for the end of the frame;
 /// 11. structural changes: queued destruction, then a pending scene load, then the update lists' sweep.
 ///
@@ -52,7 +53,14 @@ public sealed class FrameLoop(World world, IFrameRenderer? renderer = null)
         world.Particles.Step();
         world.Lifecycle.RunLateUpdates();
         world.Physics.ReportContacts();
-        world.Rendering.Build();
+        if (Renderer != null)
+        {
+            world.Rendering.Build();
+        }
+        else
+        {
+            world.Rendering.MarkStale();
+        }
         world.Ui.BuildOverlay();
         Renderer?.Render(world);
         world.Audio.UpdateOutput();

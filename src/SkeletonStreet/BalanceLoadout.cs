@@ -6,7 +6,10 @@ public enum BalanceLoadout
     /// <summary>An empty save: the start kit (the first hero and the pistol) is granted as the level starts.</summary>
     Start,
 
-    /// <summary>Around mission 9: two heroes, pistol, MP5 and M3, two refill items with a few uses.</summary>
+    /// <summary>What a casual player has bought by this mission with what the casual runs of the missions before it earned.</summary>
+    Affordable,
+
+    /// <summary>Around mission 9: the first hero, pistol, MP5, AK and AWP, two refill items with a few uses.</summary>
     Mid,
 
     /// <summary>Every hero, gun and item owned and equipped.</summary>

@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using SkeletonStreet.Engine.Window;
+using SkeletonStreet.Game.Autoplay;
 
 namespace SkeletonStreet;
 
@@ -40,11 +41,18 @@ public static class CommandLineOptions
         var replay = new Option<string>("--replay") { Description = "Play the replay in FILE back headless; it ends in the recorded run's summary line" };
         var balanceReport = new Option<bool>("--balance-report") { Description = "Play every mission with the autopilot over seeds and three loadouts and print a table" };
         var runs = WholeNumber("--runs", "Seeds per mission and loadout in the balance report (default 5)", 1, MaxRuns);
+        var skill = new Option<PilotSkill?>("--autoplay-skill")
+        {
+            Description = "How well the autopilot plays: novice, casual or expert (the default)",
+            HelpName = "novice|casual|expert",
+            CustomParser = ParseSkill,
+        };
+        var chart = new Option<string>("--balance-chart") { Description = "With --balance-report: also draw its chart into FILE.png", HelpName = "FILE.png" };
 
         var root = new RootCommand("Skeleton Street: fight the skeletons down an endless street.")
         {
             saveDir, mission, headless, frames, autoplay, seed, screenshot, verbose, demo, windowSize,
-            record, replay, balanceReport, runs,
+            record, replay, balanceReport, runs, skill, chart,
         };
         var result = root.Parse(args);
         if (Repeated(result, root.Options) is { } repeated)
@@ -82,6 +90,10 @@ public static class CommandLineOptions
         {
             return UsageError;
         }
+        if (BalanceClash(result, error, skill, autoplay, chart, balanceReport))
+        {
+            return UsageError;
+        }
         if (result.GetValue(replay) is not null && !result.GetValue(headless))
         {
             error.WriteLine("error: --replay plays headless; add --headless (see --help)");
@@ -103,6 +115,8 @@ public static class CommandLineOptions
             Replay = result.GetValue(replay),
             BalanceReport = result.GetValue(balanceReport),
             Runs = result.GetValue(runs),
+            Skill = result.GetValue(skill) ?? PilotSkill.Expert,
+            BalanceChart = result.GetValue(chart),
         };
         return null;
     }
@@ -198,6 +212,37 @@ public static class CommandLineOptions
                 return $"{option.Name} expects {what}, not '{value}' (write ./{value} for a name that starts with -)";
             }
         }
+        return null;
+    }
+
+    /// <summary>
+    /// The skill and the chart options' own rules: a skill is the autopilot's (the balance report plays
+    /// every skill), and a chart is the balance report's, drawn into a .png file.
+    /// </summary>
+    private static bool BalanceClash(ParseResult result, TextWriter error, Option<PilotSkill?> skill, Option<bool> autoplay, Option<string> chart, Option<bool> balanceReport)
+    {
+        var given = result.GetResult(skill) is { Implicit: false };
+        var clash = given && result.GetValue(balanceReport) ? "--balance-report plays every skill; drop --autoplay-skill"
+            : given && !result.GetValue(autoplay) ? "--autoplay-skill needs --autoplay"
+            : result.GetValue(chart) is { } file && !result.GetValue(balanceReport) ? "--balance-chart needs --balance-report"
+            : result.GetValue(chart) is { } png && !png.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? $"--balance-chart writes a PNG file; name it *.png, not '{png}'"
+            : null;
+        if (clash is null)
+        {
+            return false;
+        }
+        error.WriteLine($"error: {clash} (see --help)");
+        return true;
+    }
+
+    private static PilotSkill? ParseSkill(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (SkillLimits.Parse(text) is { } skill)
+        {
+            return skill;
+        }
+        result.AddError($"--autoplay-skill expects novice, casual or expert, not '{text}'");
         return null;
     }
 

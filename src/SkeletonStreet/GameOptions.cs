@@ -1,3 +1,5 @@
+using SkeletonStreet.Game.Autoplay;
+
 namespace SkeletonStreet;
 
 /// <summary>What the command line asked for; every field has the value a plain launch uses.</summary>
@@ -15,6 +17,9 @@ public sealed record GameOptions
     public int? Frames { get; init; }
 
     public bool Autoplay { get; init; }
+
+    /// <summary>How well the autopilot plays (--autoplay-skill).</summary>
+    public PilotSkill Skill { get; init; } = PilotSkill.Expert;
 
     /// <summary>Fixes the random seeds that otherwise come from the clock.</summary>
     public int? Seed { get; init; }
@@ -40,4 +45,7 @@ public sealed record GameOptions
 
     /// <summary>Seeds per mission and loadout in the balance report; null takes the report's default.</summary>
     public int? Runs { get; init; }
+
+    /// <summary>With --balance-report: also draw the report's chart into this PNG file.</summary>
+    public string? BalanceChart { get; init; }
 }

@@ -29,7 +29,7 @@ namespace SkeletonStreet;
 /// </summary>
 public sealed class GameRunner(GameOptions options, TextWriter output, TextWriter error)
 {
-    /// <summary>Exit code when another running copy holds the save folder.</summary>
+    /// <summary>Exit code when another running copy holds the save folder, or the folder cannot be locked at all.</summary>
     public const int SaveInUseExitCode = 3;
 
     /// <summary>An autopiloted headless run without --frames stops after 15 minutes of play at the latest.</summary>
@@ -59,8 +59,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     {
         if (options.BalanceReport)
         {
-            output.Write(BalanceReport.Table(BalanceReport.Play(BalanceReport.AllMissions, options.Runs ?? BalanceReport.DefaultRuns)));
-            return 0;
+            return BalanceReport.Run(options, output, error);
         }
         // SIGTERM and Ctrl+C end the run the way the window's close button does: the frame ends, the
         // window is remembered and the save closed. (The balance report above keeps their default.)
@@ -118,10 +117,14 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
 
     private int RunIn(string folder)
     {
-        if (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem) == SaveFolderLockResult.InUse)
+        switch (SaveFolderLock.TryTake(folder, out var folderLock, out var lockProblem))
         {
-            error.WriteLine($"another copy of Skeleton Street is using {folder}");
-            return SaveInUseExitCode;
+            case SaveFolderLockResult.InUse:
+                error.WriteLine($"another copy of Skeleton Street is using {folder}");
+                return SaveInUseExitCode;
+            case SaveFolderLockResult.Refused:
+                error.WriteLine($"cannot lock the save folder {folder}: {lockProblem}");
+                return SaveInUseExitCode;
         }
         using var heldLock = folderLock;
         using var log = FileLog.Open(folder, options.Verbose);
@@ -129,7 +132,15 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             log.Write($"save: cannot lock the save folder '{folder}' ({lockProblem}); running without the lock, nothing can be saved there either");
         }
+        else if (folderLock.Note != null)
+        {
+            log.Write($"save: {folderLock.Note}; the save folder '{folder}' is locked {(folderLock.FilePath != null ? "through it and itself" : "itself")}");
+        }
         using var store = SqliteKeyValueStore.Open(folder, log);
+        if (store.SaveProblem is { } notSaved)
+        {
+            error.WriteLine($"warning: progress is not being saved: {notSaved} ({folder}); playing on with progress kept in memory");
+        }
         using var crashes = new CrashReporter(folder, log, error, () => World);
         try
         {
@@ -307,7 +318,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             // The autopilot outlives scene loads and plays whichever level is running.
             var pilot = world.CreateObject("Autopilot");
-            pilot.AddComponent<Autopilot>();
+            pilot.AddComponent<Autopilot>().Skill = options.Skill;
             world.KeepAcrossSceneLoads(pilot);
         }
         // A window opens first and loads the scene once the art and sound are made (RunWindowed); other runs make them now.
@@ -390,7 +401,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
             });
             // Under the autopilot the keyboard is the pilot's: the real one is not read.
             Action? poll = options.Autoplay ? null : () => RaylibInput.Poll(world.Input, world.Screen);
-            return host.Run(loop, poll, () =>
+            var exit = host.Run(loop, poll, () =>
             {
                 _recorder?.EndFrame();
                 if (LevelFinished(world))
@@ -398,6 +409,12 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
                     host.RequestStop();
                 }
             });
+            // A run with a frame limit is also a measurement: how steady the frames were.
+            if (host.FrameTimes is { Count: > 0 } times)
+            {
+                error.WriteLine(times.Summary());
+            }
+            return exit;
         }
         finally
         {

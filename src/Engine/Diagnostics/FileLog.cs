@@ -7,8 +7,11 @@ namespace SkeletonStreet.Engine.Diagnostics;
 /// <summary>
 /// The platform log of a real run: every line is appended to <see cref="FileName"/> in the save folder
 /// as "yyyy-MM-dd HH:mm:ss.fff " + the line, exactly as written, and flushed before
-/// <see cref="Write"/> returns, so a crash loses no line that had been written. With verbose on, the
-/// line alone also goes to stderr. A log that has grown past <see cref="RotateAtBytes"/> is moved to
+/// <see cref="Write"/> returns, so a crash loses no line that had been written. A message holding line
+/// breaks (an integrity check's report) becomes one entry per line, each behind the same time, so every
+/// line of the file starts with its time. With verbose on, the line alone also goes to stderr. A
+/// symbolic link in the log's place is never followed (the log would append to whatever file it points
+/// at): the lines go to stderr instead. A log that has grown past <see cref="RotateAtBytes"/> is moved to
 /// <see cref="FileName"/> + ".1" at open (replacing the previous one), so two runs' worth are kept.
 ///
 /// Never throws: when the file cannot be opened or a write to it fails, one notice goes to stderr and
@@ -48,6 +51,11 @@ public sealed class FileLog : ILog, IDisposable
             {
                 Directory.CreateDirectory(folder);
             }
+            if (Storage.SaveFolderFiles.IsSymbolicLink(path))
+            {
+                FallBack($"log: '{path}' is a symbolic link, which is not followed; logging to stderr");
+                return;
+            }
             RotateIfLarge(path);
             var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _file = new StreamWriter(stream, Utf8WithoutMark) { AutoFlush = true };
@@ -73,9 +81,20 @@ public sealed class FileLog : ILog, IDisposable
     {
         lock (_gate)
         {
-            WriteLocked(line);
+            if (!line.AsSpan().ContainsAny('\n', '\r'))
+            {
+                WriteLocked(line, Stamp());
+                return;
+            }
+            var stamp = Stamp();
+            foreach (var part in line.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n'))
+            {
+                WriteLocked(part, stamp);
+            }
         }
     }
+
+    private string Stamp() => _clock.Now.ToString(StampFormat, CultureInfo.InvariantCulture);
 
     public void Dispose()
     {
@@ -85,13 +104,13 @@ public sealed class FileLog : ILog, IDisposable
         }
     }
 
-    private void WriteLocked(string line)
+    private void WriteLocked(string line, string stamp)
     {
         if (_file != null)
         {
             try
             {
-                _file.Write(_clock.Now.ToString(StampFormat, CultureInfo.InvariantCulture) + " " + line + "\n");
+                _file.Write(stamp + " " + line + "\n");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {

@@ -206,8 +206,7 @@ public sealed class ParticleSystem : Behaviour
             var size = p.Size * (StartSizeFactor + (EndSizeFactor - StartSizeFactor) * t);
             rendering.Add(
                 new DrawItem(sprite, DrawTransforms.Centred(p.Position, size, sprite), Color.Lerp(StartColor, EndColor, t),
-                    RendererSortingOrder, this),
-                new DrawKey(RendererSortingOrder, DrawSequence, i));
+                    RendererSortingOrder, this));
         }
     }
 

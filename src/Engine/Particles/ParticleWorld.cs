@@ -67,11 +67,16 @@ public sealed class ParticleWorld(World world)
         CloseGaps();
     }
 
-    internal void AppendDrawItems(RenderWorld rendering)
+    /// <summary>Adds every live system that has particles to draw, in the order they went live.</summary>
+    internal void CollectRuns(List<ParticleSystem> runs)
     {
         for (var i = 0; i < _systems.Count; i++)
         {
-            _systems[i]?.AppendDrawItems(rendering);
+            var system = _systems[i];
+            if (system is { ParticleCount: > 0 })
+            {
+                runs.Add(system);
+            }
         }
     }
 

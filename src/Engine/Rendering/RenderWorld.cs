@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Particles;
 using SkeletonStreet.Engine.Scenes;
 
 namespace SkeletonStreet.Engine.Rendering;
@@ -8,18 +9,32 @@ namespace SkeletonStreet.Engine.Rendering;
 /// that the interface fills. Renderers join when they go live and leave when they stop, so pooled,
 /// deactivated objects cost nothing here. The world list is sorted by sorting order, ties by the
 /// moment each renderer (or particle system) went live, then by a particle's age (oldest first), so
-/// the order never depends on the sort. Building reuses its arrays: a steady frame allocates nothing.
+/// the order never depends on the sort.
+///
+/// The renderers are kept in that order from frame to frame: one that goes live joins at the end,
+/// one that leaves leaves an empty slot, and each build closes the slots and repairs the order by
+/// insertion, which costs one pass when nothing moved and a few shifts when a handful of sorting
+/// orders changed (a full sort runs only when many did). Particle systems are merged in as runs, one
+/// run per system. Building reuses its arrays: a steady frame allocates nothing. A frame loop
+/// without a renderer only marks the list stale; it is built the first time <see cref="Items"/> is read.
 /// </summary>
 public sealed class RenderWorld(World world)
 {
     private const int InitialCapacity = 256;
 
-    private readonly List<SpriteRenderer> _sprites = [];
+    /// <summary>Out-of-order neighbours past which one full sort is cheaper than repairing by insertion.</summary>
+    private const int RepairLimit = 32;
+
+    private readonly List<SpriteRenderer?> _sprites = [];
     private readonly List<Camera> _cameras = [];
+    private readonly List<ParticleSystem> _runs = [];
     private DrawItem[] _items = new DrawItem[InitialCapacity];
-    private DrawKey[] _keys = new DrawKey[InitialCapacity];
+    private SpriteRenderer?[] _sortScratch = new SpriteRenderer?[InitialCapacity];
+    private SortKey[] _sortKeys = new SortKey[InitialCapacity];
     private int _count;
+    private int _emptySlots;
     private long _sequence;
+    private bool _stale;
 
     internal World World { get; } = world;
 
@@ -45,10 +60,20 @@ public sealed class RenderWorld(World world)
     /// <summary>Sizes text for layout; the window backend replaces the estimate with its font's metrics.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new ApproximateTextMeasurer();
 
-    /// <summary>The world list of the latest <see cref="Build"/>, back to front.</summary>
-    public ReadOnlySpan<DrawItem> Items => _items.AsSpan(0, _count);
+    /// <summary>The world list of the latest frame, back to front.</summary>
+    public ReadOnlySpan<DrawItem> Items
+    {
+        get
+        {
+            if (_stale)
+            {
+                Build();
+            }
+            return _items.AsSpan(0, _count);
+        }
+    }
 
-    public int SpriteRendererCount => _sprites.Count;
+    public int SpriteRendererCount => _sprites.Count - _emptySlots;
 
     internal long NextDrawSequence() => ++_sequence;
 
@@ -63,7 +88,11 @@ public sealed class RenderWorld(World world)
         _sprites.Add(renderer);
     }
 
-    /// <summary>Swap-removes: the list's order is free because every frame sorts by key.</summary>
+    /// <summary>
+    /// Empties the renderer's slot, which the next build closes up, keeping the others' order. While
+    /// nothing draws (the list is stale) the last renderer moves into the slot instead, so the list
+    /// stays as long as the live renderers; a later build then sorts it whole.
+    /// </summary>
     internal void Unregister(SpriteRenderer renderer)
     {
         var index = renderer.RegistryIndex;
@@ -71,11 +100,19 @@ public sealed class RenderWorld(World world)
         {
             return;
         }
-        var last = _sprites.Count - 1;
-        var moved = _sprites[last];
-        _sprites[index] = moved;
-        moved.RegistryIndex = index;
-        _sprites.RemoveAt(last);
+        if (_stale && _emptySlots == 0)
+        {
+            var last = _sprites.Count - 1;
+            var moved = _sprites[last]!;
+            _sprites[index] = moved;
+            moved.RegistryIndex = index;
+            _sprites.RemoveAt(last);
+        }
+        else
+        {
+            _sprites[index] = null;
+            _emptySlots++;
+        }
         renderer.RegistryIndex = -1;
     }
 
@@ -97,24 +134,44 @@ public sealed class RenderWorld(World world)
         }
     }
 
-    /// <summary>Collects and sorts this frame's world list. The frame loop calls it once, before drawing.</summary>
+    /// <summary>Marks the world list out of date without building it (nothing draws this frame).</summary>
+    internal void MarkStale()
+    {
+        _stale = true;
+        CloseSlots();
+    }
+
+    /// <summary>Collects this frame's world list in draw order. The frame loop calls it once, before drawing.</summary>
     internal void Build()
     {
+        _stale = false;
         var previous = _count;
         _count = 0;
+        CloseSlots();
+        RepairOrder();
+        World.Particles.CollectRuns(_runs);
+        SortRuns();
+
+        var run = 0;
         for (var i = 0; i < _sprites.Count; i++)
         {
-            var renderer = _sprites[i];
+            var renderer = _sprites[i]!;
             var sprite = renderer.Sprite;
             if (sprite == null)
             {
                 continue;
             }
-            Add(new DrawItem(sprite, renderer.UnitToWorld(), renderer.Color, renderer.SortingOrder, renderer),
-                new DrawKey(renderer.SortingOrder, renderer.DrawSequence, 0));
+            while (run < _runs.Count && Before(_runs[run], renderer))
+            {
+                _runs[run++].AppendDrawItems(this);
+            }
+            Add(new DrawItem(sprite, renderer.UnitToWorld(), renderer.Color, renderer.SortingOrder, renderer));
         }
-        World.Particles.AppendDrawItems(this);
-        Array.Sort(_keys, _items, 0, _count);
+        while (run < _runs.Count)
+        {
+            _runs[run++].AppendDrawItems(this);
+        }
+        _runs.Clear();
         if (previous > _count)
         {
             // Stale items past the end would keep sprites and renderers alive after they are gone.
@@ -122,15 +179,143 @@ public sealed class RenderWorld(World world)
         }
     }
 
-    internal void Add(in DrawItem item, DrawKey key)
+    internal void Add(in DrawItem item)
     {
         if (_count == _items.Length)
         {
             Array.Resize(ref _items, _items.Length * 2);
-            Array.Resize(ref _keys, _keys.Length * 2);
         }
-        _items[_count] = item;
-        _keys[_count] = key;
-        _count++;
+        _items[_count++] = item;
+    }
+
+    private static bool Before(ParticleSystem system, SpriteRenderer renderer) =>
+        system.RendererSortingOrder < renderer.SortingOrder
+        || (system.RendererSortingOrder == renderer.SortingOrder && system.DrawSequence < renderer.DrawSequence);
+
+    private static int Compare(SpriteRenderer a, SpriteRenderer b)
+    {
+        var c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.DrawSequence.CompareTo(b.DrawSequence);
+    }
+
+    private void CloseSlots()
+    {
+        if (_emptySlots == 0)
+        {
+            return;
+        }
+        var write = 0;
+        for (var read = 0; read < _sprites.Count; read++)
+        {
+            var renderer = _sprites[read];
+            if (renderer != null)
+            {
+                renderer.RegistryIndex = write;
+                _sprites[write++] = renderer;
+            }
+        }
+        _sprites.RemoveRange(write, _sprites.Count - write);
+        _emptySlots = 0;
+    }
+
+    /// <summary>
+    /// Brings the renderers back into draw order: by insertion when only a few are out of place (their
+    /// sorting order changed, or they joined behind renderers of a higher order), else by one full sort.
+    /// </summary>
+    private void RepairOrder()
+    {
+        var sprites = _sprites;
+        var descents = 0;
+        for (var i = 1; i < sprites.Count && descents <= RepairLimit; i++)
+        {
+            if (Compare(sprites[i - 1]!, sprites[i]!) > 0)
+            {
+                descents++;
+            }
+        }
+        if (descents == 0)
+        {
+            return;
+        }
+        if (descents <= RepairLimit)
+        {
+            for (var i = 1; i < sprites.Count; i++)
+            {
+                var moving = sprites[i]!;
+                var j = i - 1;
+                if (Compare(sprites[j]!, moving) <= 0)
+                {
+                    continue;
+                }
+                do
+                {
+                    sprites[j + 1] = sprites[j];
+                    j--;
+                }
+                while (j >= 0 && Compare(sprites[j]!, moving) > 0);
+                sprites[j + 1] = moving;
+            }
+        }
+        else
+        {
+            FullSort();
+        }
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            sprites[i]!.RegistryIndex = i;
+        }
+    }
+
+    private void FullSort()
+    {
+        var count = _sprites.Count;
+        if (_sortKeys.Length < count)
+        {
+            _sortKeys = new SortKey[Math.Max(count, _sortKeys.Length * 2)];
+            _sortScratch = new SpriteRenderer?[_sortKeys.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var renderer = _sprites[i]!;
+            _sortKeys[i] = new SortKey(renderer.SortingOrder, renderer.DrawSequence);
+            _sortScratch[i] = renderer;
+        }
+        // Every key is unique (sequences are), so the result does not depend on the sort's stability.
+        Array.Sort(_sortKeys, _sortScratch, 0, count);
+        for (var i = 0; i < count; i++)
+        {
+            _sprites[i] = _sortScratch[i];
+        }
+        Array.Clear(_sortScratch, 0, count);
+    }
+
+    /// <summary>The few particle runs of a frame, by insertion.</summary>
+    private void SortRuns()
+    {
+        var runs = _runs;
+        for (var i = 1; i < runs.Count; i++)
+        {
+            var moving = runs[i];
+            var j = i - 1;
+            while (j >= 0 && (runs[j].RendererSortingOrder > moving.RendererSortingOrder
+                || (runs[j].RendererSortingOrder == moving.RendererSortingOrder && runs[j].DrawSequence > moving.DrawSequence)))
+            {
+                runs[j + 1] = runs[j];
+                j--;
+            }
+            runs[j + 1] = moving;
+        }
+    }
+
+    private readonly struct SortKey(int order, long sequence) : IComparable<SortKey>
+    {
+        private readonly int _order = order;
+        private readonly long _sequence = sequence;
+
+        public int CompareTo(SortKey other)
+        {
+            var c = _order.CompareTo(other._order);
+            return c != 0 ? c : _sequence.CompareTo(other._sequence);
+        }
     }
 }

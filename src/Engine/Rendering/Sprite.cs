@@ -47,6 +47,12 @@ public sealed class Sprite
     /// <summary>Bumped by every write; starts at 1, so a backend that saw version 0 knows it has nothing yet.</summary>
     public int Version { get; private set; } = 1;
 
+    /// <summary>
+    /// The drawing backend's own record of this sprite (where its pixels are on the GPU), so a draw
+    /// finds it without a table look-up. Only the backend's main thread reads or writes it.
+    /// </summary>
+    internal object? BackendEntry { get; set; }
+
     /// <summary>Read-only view of the buffer, bottom row first.</summary>
     public ReadOnlySpan<Color> Pixels => _pixels;
 

@@ -49,6 +49,7 @@ internal sealed class Lifecycle(World world)
             return;
         }
         component.Live = live;
+        world.LiveChanged(component, live);
         if (live)
         {
             if ((component.Hooks & ComponentHooks.Update) != 0)

@@ -192,7 +192,7 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
         if (keepWorld)
@@ -209,8 +209,22 @@ public sealed class Transform
 
     internal void DetachAll()
     {
-        Parent?._children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+    }
+
+    /// <summary>
+    /// Takes a child out, keeping the others' order. The search runs from the end: pools hand out the
+    /// clone put back last, which is the container's last child, so spawning and despawning stay O(1)
+    /// however many clones wait.
+    /// </summary>
+    private void RemoveChild(Transform child)
+    {
+        var index = _children.LastIndexOf(child);
+        if (index >= 0)
+        {
+            _children.RemoveAt(index);
+        }
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;

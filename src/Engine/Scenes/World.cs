@@ -27,6 +27,8 @@ public sealed class World
     private static World? _current;
 
     private readonly List<SceneObject> _objects = [];
+    private readonly Dictionary<Type, ILiveComponents> _liveLists = [];
+    private readonly Dictionary<Type, ILiveComponents[]> _liveListsByType = [];
     private readonly List<SceneObject> _destroyQueue = [];
     private readonly List<Component> _componentDestroyQueue = [];
     private readonly List<Component> _sceneLoadedScratch = [];
@@ -264,6 +266,50 @@ public sealed class World
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The live components of type <typeparamref name="T"/> (subtypes included), kept up to date from now
+    /// on; the same list for every call. See <see cref="LiveComponents{T}"/>.
+    /// </summary>
+    public LiveComponents<T> LiveComponents<T>() where T : Component
+    {
+        if (_liveLists.TryGetValue(typeof(T), out var known))
+        {
+            return (LiveComponents<T>)known;
+        }
+        var list = new LiveComponents<T>();
+        list.Fill(_objects);
+        _liveLists.Add(typeof(T), list);
+        _liveListsByType.Clear();
+        return list;
+    }
+
+    /// <summary>Tells the live-component lists that a component went live or stopped.</summary>
+    internal void LiveChanged(Component component, bool live)
+    {
+        if (_liveLists.Count == 0)
+        {
+            return;
+        }
+        var type = component.GetType();
+        if (!_liveListsByType.TryGetValue(type, out var lists))
+        {
+            var found = new List<ILiveComponents>();
+            foreach (var (listType, list) in _liveLists)
+            {
+                if (listType.IsAssignableFrom(type))
+                {
+                    found.Add(list);
+                }
+            }
+            lists = [.. found];
+            _liveListsByType.Add(type, lists);
+        }
+        foreach (var list in lists)
+        {
+            list.Changed(component, live);
+        }
     }
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class

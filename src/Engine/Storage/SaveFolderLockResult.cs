@@ -9,6 +9,9 @@ public enum SaveFolderLockResult
     /// <summary>Another process holds the folder.</summary>
     InUse,
 
-    /// <summary>The lock file cannot be made there; nothing can be saved there either.</summary>
+    /// <summary>The folder cannot be made there; nothing can be saved there either.</summary>
     Unavailable,
+
+    /// <summary>The folder is there but this process can lock it in no way; running would risk a second, unlocked copy.</summary>
+    Refused,
 }

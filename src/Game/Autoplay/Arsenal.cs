@@ -5,14 +5,20 @@ namespace SkeletonStreet.Game.Autoplay;
 
 /// <summary>
 /// The pilot's choice of gun and of boost item, carried out with the swap, item and use keys. It holds
-/// the strongest gun that still has rounds (swapping cycles the loadout one entry per press, so it taps
-/// until that gun is drawn), refills the guns with an ammunition item once the best gun it holds runs
+/// the strongest gun that still has rounds or has not been drawn yet (a gun's first draw loads it; swapping
+/// cycles the loadout one entry per press, so it taps until that gun is drawn), refills the guns with an ammunition item once the best gun it holds runs
 /// dry (a gun not yet drawn in the level holds no rounds, so the first refill also loads the spare
 /// guns), uses a health item when the hero is low, and drops the bomb rain on a crowd. Taps are spaced by
 /// <see cref="TapGapSeconds"/> so each switch or use has landed before the next is asked for.
+/// Which of the items it reaches for at all is the skill's <see cref="ItemUse"/>.
 /// </summary>
-internal sealed class Arsenal
+internal sealed class Arsenal(ItemUse items)
 {
+    public Arsenal()
+        : this(ItemUse.Tactical)
+    {
+    }
+
     /// <summary>Gun indexes by preference: steady automatic fire first, slow single shots last.</summary>
     private static readonly int[] Preference = [3, 1, 0, 2, 6, 4, 5];
 
@@ -54,7 +60,7 @@ internal sealed class Arsenal
         {
             return;
         }
-        if (panel != null && WantedItem(hero, loadout, panel, now >= _nextBomb) is { } item)
+        if (panel != null && items != ItemUse.Never && WantedItem(hero, loadout, panel, items == ItemUse.Tactical && now >= _nextBomb) is { } item)
         {
             if (item == GamePanel.BombRainItem && panel.currenItem == item)
             {
@@ -81,13 +87,16 @@ internal sealed class Arsenal
     {
         foreach (var index in Preference)
         {
-            if (Find(loadout, index) is { currentBullet: > 0 } gun)
+            if (Find(loadout, index) is { } gun && (gun.currentBullet > 0 || NeverDrawn(gun)))
             {
                 return gun;
             }
         }
         return null;
     }
+
+    /// <summary>A gun not drawn yet in this level: it holds no rounds until it is, and then a full load.</summary>
+    private static bool NeverDrawn(WeaponController gun) => gun.currentBullet == 0 && gun.animatorCharacter == null;
 
     private static WeaponController? Find(CharacterWeaponController loadout, int gunIndex)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkeletonStreet.Engine.Mathematics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Game.Combat;
@@ -27,6 +28,13 @@ namespace SkeletonStreet.Game.Autoplay;
 /// The boss gets tactics of its own (<see cref="BossTactics"/>): shot from afar, kept at a distance,
 /// passed far out in depth when the hero is cornered.
 /// Guns and items are <see cref="Arsenal"/>'s choice; what it sees comes from <see cref="StreetScan"/>.
+///
+/// <see cref="Skill"/> limits it as a person is limited (<see cref="SkillLimits"/>): a reaction time
+/// from each zombie's first frame in view, a cap on presses, bursts on hold-type guns, fewer items, a
+/// plainer boss fight and a plainer choice of target. The limits draw from the pilot's own random
+/// generator, seeded from the world's seed: a seeded run plays the same every time, and a replay (which
+/// feeds the recorded keys and runs no pilot) draws nothing from the world's generator that the
+/// recording did not.
 /// </summary>
 public sealed class Autopilot : Behaviour
 {
@@ -57,9 +65,15 @@ public sealed class Autopilot : Behaviour
     public const float SidestepSeconds = 0.7f;
 
     private readonly StreetScan _street = new();
-    private readonly PilotKeys _keys = new();
-    private readonly Arsenal _arsenal = new();
     private readonly BossTactics _boss = new();
+    private PilotSkill _skill = PilotSkill.Expert;
+    private SkillLimits _limits = SkillLimits.Expert;
+    private PilotKeys _keys = new();
+    private Arsenal _arsenal = new();
+    private ReactionClock? _reactions;
+    private GameRandom? _random;
+    private float _burstHeld;
+    private float _burstRest;
     private GamePanel? _panel;
     private float _reach;
     private bool _pressPhase;
@@ -69,6 +83,21 @@ public sealed class Autopilot : Behaviour
     private bool _sidestepUp;
     private float _dodgeTime;
     private bool _dodgeUp;
+
+    /// <summary>How well the pilot plays; set before its first frame.</summary>
+    public PilotSkill Skill
+    {
+        get => _skill;
+        set
+        {
+            _skill = value;
+            _limits = SkillLimits.Of(value);
+            _keys = new PilotKeys(_limits);
+            _arsenal = new Arsenal(_limits.Items);
+            _random ??= new GameRandom(World.Random.Seed);
+            _reactions = _limits.ReactionSeconds > 0f ? new ReactionClock(_limits, _random) : null;
+        }
+    }
 
     protected override void Update()
     {
@@ -85,7 +114,9 @@ public sealed class Autopilot : Behaviour
             return;
         }
         var mission = MissionManager.missionData;
-        _street.Scan(World, GoalPlan.WantedObstacle(mission));
+        var (viewLeft, viewRight) = View();
+        _street.Scan(World, GoalPlan.WantedObstacle(mission), _reactions, viewLeft, viewRight);
+        _keys.Now = Time.GameTime;
         var at = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y);
         var facingRight = MathF.Abs(hero.Transform.EulerAngles.Y - 180f) < 90f;
         var loadout = hero.weaponCharacters;
@@ -113,7 +144,7 @@ public sealed class Autopilot : Behaviour
         // Click weapons fire once per press, so their button goes down every other frame.
         _pressPhase = !_pressPhase;
         var click = loadout?.currentWeapon is not { } weapon || weapon.defaultConfig.typeControl == TypeControlAttack.Click;
-        var down = orders.Attack && (!click || _pressPhase);
+        var down = click ? orders.Attack && _pressPhase : Burst(orders.Attack);
         _keys.Apply(input, move, down && armed, down && !armed);
     }
 
@@ -132,7 +163,7 @@ public sealed class Autopilot : Behaviour
         {
             return Dodge(at, new Sighting(new Vector2(at.X, line), 0, false, false), sandwiched: true);
         }
-        if (armed && TargetChoice.FindBoss(_street.Zombies) is { } boss)
+        if (armed && _limits.Boss != BossPlan.Plain && TargetChoice.FindBoss(_street.Zombies) is { } boss)
         {
             var (left, right) = Arena();
             var others = TargetChoice.BestShot(_street.Zombies, at, facingRight, _reach) is { Boss: false } other && TargetChoice.Faces(other.At, at, facingRight);
@@ -162,12 +193,57 @@ public sealed class Autopilot : Behaviour
         }
         var shot = fenceX is { } fence
             ? TargetChoice.NearestToFence(_street.Zombies, at, _reach, fence, inLaneOnly: true)
+            : _limits.NearestOnly ? NearestInLane(at, range) ?? TargetChoice.BestShot(_street.Targets, at, facingRight, _reach, range)
             : TargetChoice.BestShot(_street.Zombies, at, facingRight, _reach, range) ?? TargetChoice.BestShot(_street.Targets, at, facingRight, _reach, range);
         if (shot is not { } target)
         {
             return null;
         }
         return TargetChoice.Faces(target.At, at, facingRight) ? new Orders(Vector2.Zero, true) : Turn(at, target.At);
+    }
+
+    /// <summary>The nearest zombie when it stands in a lane the shots reach, for a pilot that aims at nothing else.</summary>
+    private Sighting? NearestInLane(Vector2 at, float range) =>
+        TargetChoice.Nearest(_street.Zombies, at) is { } nearest && TargetChoice.InLane(nearest.At, at, _reach) && MathF.Abs(nearest.At.X - at.X) <= range
+            ? nearest
+            : null;
+
+    /// <summary>
+    /// A hold-type gun under a limited hand: held for the skill's burst, let go for its gap, held
+    /// again; the expert holds it as long as it wants to fire.
+    /// </summary>
+    private bool Burst(bool wanted)
+    {
+        if (_limits.BurstSeconds <= 0f)
+        {
+            return wanted;
+        }
+        if (_burstRest > 0f)
+        {
+            _burstRest -= Time.DeltaTime;
+            return false;
+        }
+        if (!wanted)
+        {
+            _burstHeld = 0f;
+            return false;
+        }
+        _burstHeld += Time.DeltaTime;
+        if (_burstHeld >= _limits.BurstSeconds)
+        {
+            _burstHeld = 0f;
+            _burstRest = _limits.BurstGapSeconds;
+        }
+        return true;
+    }
+
+    /// <summary>The view's extent along the street: what a player sees.</summary>
+    private (float Left, float Right) View()
+    {
+        var camera = World.Rendering.MainCamera;
+        var centre = camera?.Transform.Position.X ?? 0f;
+        var half = (camera?.OrthographicSize ?? Camera.DefaultOrthographicSize) * World.Screen.Width / World.Screen.Height;
+        return (centre - half, centre + half);
     }
 
     /// <summary>
@@ -243,7 +319,7 @@ public sealed class Autopilot : Behaviour
         {
             var laneY = zombie.At.Y + (at.Y >= zombie.At.Y ? LaneOffset : -LaneOffset);
             var lane = GoalPlan.ClampToStreet(new Vector2(at.X, laneY));
-            var backOff = MathF.Abs(zombie.At.X - at.X) < _reach * 2f ? MathF.Sign(at.X - zombie.At.X) : 0f;
+            var backOff = !_limits.StandsGround && MathF.Abs(zombie.At.X - at.X) < _reach * 2f ? MathF.Sign(at.X - zombie.At.X) : 0f;
             move = new Vector2(fenceX != null ? move.X : backOff, (lane.Y - at.Y) * 4f);
         }
         return new Orders(move, false);

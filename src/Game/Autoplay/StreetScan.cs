@@ -9,15 +9,12 @@ namespace SkeletonStreet.Game.Autoplay;
 /// <summary>
 /// What the pilot sees of the street in one frame: the living zombies, the zombie bullets in flight,
 /// the standing obstacles of the kind the mission wants destroyed, the defence fence and the pickups. Filled once per
-/// frame from the world's active objects into lists kept for the pilot's lifetime, so a scan allocates
-/// nothing once the lists have grown to the crowd's size.
+/// frame from the world's lists of live zombies, obstacles, bullets and pickups (kept up to date as
+/// they spawn and die, so nothing walks every object of the world) into lists kept for the pilot's
+/// lifetime, so a scan allocates nothing once the lists have grown to the crowd's size.
 /// </summary>
 internal sealed class StreetScan
 {
-    private readonly List<LittleZombieController> _zombieObjects = [];
-    private readonly List<ObstacleController> _obstacleObjects = [];
-    private readonly List<CoinItem> _coinObjects = [];
-    private readonly List<BulletController> _bulletObjects = [];
 
     public List<Sighting> Zombies { get; } = [];
 
@@ -37,14 +34,19 @@ internal sealed class StreetScan
     /// <summary>The defence fence's position, when one stands.</summary>
     public Vector2? Fence { get; private set; }
 
-    public void Scan(World world, ObstacleController.ObstacleType? wanted)
+    /// <summary>
+    /// Looks at the street. With <paramref name="reactions"/> the pilot sees only the zombies inside the
+    /// view, from <paramref name="viewLeft"/> to <paramref name="viewRight"/> along the street, once it has
+    /// reacted to them; without, it sees every living zombie at once.
+    /// </summary>
+    public void Scan(World world, ObstacleController.ObstacleType? wanted, ReactionClock? reactions = null, float viewLeft = 0f, float viewRight = 0f)
     {
         Zombies.Clear();
-        _zombieObjects.Clear();
-        world.FindObjectsOfType(_zombieObjects);
-        foreach (var zombie in _zombieObjects)
+        reactions?.NextScan();
+        foreach (var zombie in world.LiveComponents<LittleZombieController>())
         {
-            if (zombie.healthController is { CurrentHealth: > 0 } health && zombie.currentState != StateEnemy.DEAD)
+            if (zombie.healthController is { CurrentHealth: > 0 } health && zombie.currentState != StateEnemy.DEAD
+                && (reactions == null || InView(zombie.Transform.Position.X, viewLeft, viewRight) && reactions.Sees(zombie, world.Time.GameTime)))
             {
                 Zombies.Add(new Sighting(
                     Flat(zombie.Transform.Position),
@@ -54,13 +56,10 @@ internal sealed class StreetScan
                     zombie.currentZombieType == LittleZombieController.NameZombie.GUN_ATTACK));
             }
         }
-        _zombieObjects.Clear();
 
         Targets.Clear();
         Fence = null;
-        _obstacleObjects.Clear();
-        world.FindObjectsOfType(_obstacleObjects);
-        foreach (var obstacle in _obstacleObjects)
+        foreach (var obstacle in world.LiveComponents<ObstacleController>())
         {
             if (obstacle.healthController is not { CurrentHealth: > 0 } health)
             {
@@ -75,13 +74,10 @@ internal sealed class StreetScan
                 Targets.Add(new Sighting(Flat(obstacle.Transform.Position), health.CurrentHealth, false, false));
             }
         }
-        _obstacleObjects.Clear();
 
         Bullets.Clear();
         BulletHeadings.Clear();
-        _bulletObjects.Clear();
-        world.FindObjectsOfType(_bulletObjects);
-        foreach (var bullet in _bulletObjects)
+        foreach (var bullet in world.LiveComponents<BulletController>())
         {
             if (bullet.layerInteract.Contains(StreetLayers.Player))
             {
@@ -89,18 +85,14 @@ internal sealed class StreetScan
                 BulletHeadings.Add(bullet.Transform.Right.X > 0f ? -1f : 1f);
             }
         }
-        _bulletObjects.Clear();
 
         Coins.Clear();
         CoinKinds.Clear();
-        _coinObjects.Clear();
-        world.FindObjectsOfType(_coinObjects);
-        foreach (var coin in _coinObjects)
+        foreach (var coin in world.LiveComponents<CoinItem>())
         {
             Coins.Add(Flat(coin.Transform.Position));
             CoinKinds.Add(coin.currentCoinType);
         }
-        _coinObjects.Clear();
     }
 
     /// <summary>The nearest pickup of <paramref name="kind"/> (any kind for null) within <paramref name="range"/>.</summary>
@@ -125,4 +117,6 @@ internal sealed class StreetScan
     }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    private static bool InView(float x, float left, float right) => x >= left && x <= right;
 }

@@ -60,10 +60,10 @@ public sealed class LittleZombieController : Component, ITakeDamage
     public const float AttackSoundInterval = 0.25f;
 
     /// <summary>
-    /// Health a boss gains per mission index, on top of its template's maximum: 840, 1,080 and 1,320 in
-    /// the three boss missions, so each fight lasts longer than the one before.
+    /// Health a boss gains per mission index, on top of its template's maximum: 1,300, 1,600 and 1,900
+    /// in the three boss missions, so each fight lasts longer than the one before.
     /// </summary>
-    public const int BossHealthPerMission = 40;
+    public const int BossHealthPerMission = 50;
 
     public const float DefaultMaxVerticalSpeed = 1.5f;
     public const float DefaultMaxHorizontalSpeed = 2f;

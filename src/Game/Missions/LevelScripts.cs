@@ -102,6 +102,9 @@ public sealed class LevelScripts : Component
     /// <summary>Game seconds since the level was created; the banner's frozen seconds do not count.</summary>
     public float LevelTime => Time.GameTime - _levelStart;
 
+    /// <summary>The <see cref="LevelTime"/> at which the goal was met (the helicopter called); null before that.</summary>
+    public float? GoalTime { get; private set; }
+
     /// <summary>
     /// Raised by the start-up, after the bootstrap has registered and before the mission loads: the
     /// moment the screen-state holder switches to its in-game state. Handlers live per thread.
@@ -129,6 +132,7 @@ public sealed class LevelScripts : Component
     public void HelicopterAppear()
     {
         World.Log.Write(ClearLogLine);
+        GoalTime ??= LevelTime;
         if (helicopter == null)
         {
             return;

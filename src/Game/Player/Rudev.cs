@@ -90,6 +90,9 @@ public sealed class Rudev : Component, ITakeDamage
     /// </summary>
     public bool TakesInput => !IsRescued && healthController is not { CurrentHealth: 0 };
 
+    /// <summary>Hit points this hero has lost since it was made (a level's hero is made at its start); refills do not take them back.</summary>
+    public int DamageTaken { get; private set; }
+
     /// <summary>The helicopter has taken the hero out of play: its controls are off and hits no longer hurt it.</summary>
     public bool IsRescued { get; private set; }
 
@@ -110,7 +113,9 @@ public sealed class Rudev : Component, ITakeDamage
         }
         StopRoutine(slowSpeedRoutine);
         slowSpeedRoutine = StartRoutine(SlowSpeed());
+        var before = healthController.CurrentHealth;
         healthController.CurrentHealth -= damage;
+        DamageTaken += before - healthController.CurrentHealth;
 
         var hero = Transform.Position;
         var at = new Vector3(hero.X, postionGetDamage.Y, 0f);

@@ -1,15 +1,17 @@
 using System.Globalization;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Screens;
+using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
 /// Tells the player where they stand on the mission map, whenever the map is shown, from the same store
 /// keys and group rule as <see cref="MapMenu"/> (which alone shows and hides the mission cards): a done
-/// mission's stop shows its check and a green disc; every stop of a locked stretch shows a padlock and
+/// mission's stop shows its check and a green disc, and its records along the picture's foot once it has some; every stop of a locked stretch shows a padlock and
 /// a grey disc, its label says so, its road is shaded and a barrier closes it where it begins; the first mission
 /// that can be played and is not done gets the gold frame and a gold disc. The Play button's caption
 /// names the mission it starts, the map's record (mission 1 unless one was loaded), and says "Replay"
@@ -33,6 +35,11 @@ public sealed class MissionStops : Component
 
     /// <summary>The shade over each stretch's road while it is locked; none for the first.</summary>
     public SceneObject?[] closedRoads = [];
+
+    /// <summary>The strip along each stop's foot that holds its records; shown on a done stop that has some.</summary>
+    public SceneObject?[] recordStrips = [];
+
+    public Label?[] recordTexts = [];
 
     public Label?[] groupLabels = [];
 
@@ -63,6 +70,7 @@ public sealed class MissionStops : Component
             {
                 var done = MapMenu.IsCompleted(store, mission);
                 Set(checks, mission - 1, done);
+                ShowRecords(store, mission, done);
                 Set(locks, mission - 1, !open);
                 var next = open && !done && NextMission == 0;
                 if (next)
@@ -92,6 +100,24 @@ public sealed class MissionStops : Component
             var mission = map._currentMission.missionIndex;
             var verb = MapMenu.IsCompleted(store, mission) ? "Replay" : "Play";
             playCaption.Text = string.Create(CultureInfo.InvariantCulture, $"{verb} mission {mission}");
+        }
+    }
+
+    /// <summary>
+    /// A stop's records in two lines: "84.2 s  23 kills" over "12 dmg  2 Jan 2027" (the best time, the
+    /// most kills, the least hit points lost and the day of the newest record).
+    /// </summary>
+    public static string TileText(MissionRecord record) => string.Create(CultureInfo.InvariantCulture,
+        $"{record.TimeText}  {record.MostKills} {(record.MostKills == 1 ? "kill" : "kills")}\n{record.LeastDamage} dmg  {record.DateText}");
+
+    // A done mission without records (won before they were kept) shows its check alone.
+    private void ShowRecords(IKeyValueStore store, int mission, bool done)
+    {
+        var record = done ? MissionRecords.Read(store, mission) : default;
+        Set(recordStrips, mission - 1, record.Exists);
+        if (record.Exists && mission - 1 < recordTexts.Length && recordTexts[mission - 1] is { } text)
+        {
+            text.Text = TileText(record);
         }
     }
 

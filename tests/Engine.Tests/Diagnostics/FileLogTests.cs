@@ -89,6 +89,54 @@ public sealed class FileLogTests : IDisposable
         Assert.Equal("OK", lines[1]);
     }
 
+    [Theory]
+    [InlineData("*** in database main ***\nPage 3: btreeInitPage() returns error code 11\nrow 2 missing from index")]
+    [InlineData("*** in database main ***\r\nPage 3: btreeInitPage() returns error code 11\rrow 2 missing from index\n")]
+    public void A_message_of_several_lines_is_one_entry_per_line_each_behind_the_time(string message)
+    {
+        using var log = Open(verbose: true);
+
+        log.Write(message);
+        log.Write("next");
+
+        Assert.Equal(
+            [
+                "2026-12-23 10:15:00.000 *** in database main ***",
+                "2026-12-23 10:15:00.000 Page 3: btreeInitPage() returns error code 11",
+                "2026-12-23 10:15:00.000 row 2 missing from index",
+                "2026-12-23 10:15:00.250 next",
+            ],
+            ReadShared(LogPath).Split('\n')[..^1]);
+        Assert.Equal(4, _stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void A_symbolic_link_in_the_logs_place_is_not_followed_and_the_lines_go_to_stderr()
+    {
+        var target = _folder.PathOf("elsewhere.txt");
+        File.WriteAllText(target, "kept\n");
+        File.CreateSymbolicLink(LogPath, target);
+        var dangling = _folder.PathOf("second");
+        Directory.CreateDirectory(dangling);
+        File.CreateSymbolicLink(Path.Combine(dangling, FileLog.FileName), _folder.PathOf("made-by-the-log.txt"));
+
+        using (var log = Open(verbose: false))
+        {
+            log.Write("OK");
+            Assert.False(log.WritesFile);
+        }
+        using (var second = FileLog.Open(dangling, false, null, _stderr))
+        {
+            second.Write("OK");
+        }
+
+        Assert.Equal("kept\n", File.ReadAllText(target));
+        Assert.False(File.Exists(_folder.PathOf("made-by-the-log.txt")));
+        var lines = _stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal($"log: '{LogPath}' is a symbolic link, which is not followed; logging to stderr", lines[0]);
+        Assert.Equal("OK", lines[1]);
+    }
+
     [Fact]
     public void A_failing_stderr_is_given_up_quietly()
     {

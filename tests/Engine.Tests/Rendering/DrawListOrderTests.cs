@@ -171,4 +171,78 @@ public sealed class DrawListOrderTests
         Assert.True(items[0].Transform.M11 < 0f);
         Assert.All(items[1..].ToArray(), item => Assert.Equal(7, item.SortingOrder));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    [InlineData(200)]
+    public void Kept_order_matches_a_fresh_sort_while_orders_change_and_renderers_come_and_go(int changesPerFrame)
+    {
+        // A few changes a frame are repaired by insertion, many by a full sort; both must equal the
+        // order a fresh sort of (sorting order, moment gone live) gives.
+        var world = new World();
+        var random = new Random(7);
+        var renderers = new List<SpriteRenderer>();
+        for (var i = 0; i < 400; i++)
+        {
+            renderers.Add(AddRenderer(world, $"r{i}", random.Next(-20, 20)));
+        }
+        var fx = world.CreateObject("fx").AddComponent<ParticleSystem>();
+        fx.RendererSortingOrder = 3;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            for (var n = 0; n < changesPerFrame; n++)
+            {
+                var r = renderers[random.Next(renderers.Count)];
+                switch (random.Next(3))
+                {
+                    case 0:
+                        r.SortingOrder = random.Next(-20, 20);
+                        break;
+                    case 1:
+                        r.SceneObject.SetActive(!r.SceneObject.ActiveSelf);
+                        break;
+                    default:
+                        r.SortingOrder += random.Next(-2, 3);
+                        break;
+                }
+            }
+            fx.Emit(2);
+            var live = renderers.Where(r => r.SceneObject.ActiveInHierarchy)
+                .OrderBy(r => r.SortingOrder).ThenBy(r => r.DrawSequence).Select(r => r.Name).ToList();
+            var drawn = DrawnNames(world).Where(name => name != "fx").ToList();
+            Assert.Equal(live, drawn);
+        }
+    }
+
+    [Fact]
+    public void Particle_runs_merge_in_between_renderers_of_their_order()
+    {
+        var world = new World();
+        AddRenderer(world, "back", 1);
+        var fx = world.CreateObject("fx").AddComponent<ParticleSystem>();
+        fx.RendererSortingOrder = 1;
+        AddRenderer(world, "front", 1);
+        AddRenderer(world, "top", 2);
+        fx.Emit(3);
+
+        Assert.Equal(["back", "fx", "fx", "fx", "front", "top"], DrawnNames(world));
+    }
+
+    [Fact]
+    public void A_frame_loop_without_a_renderer_builds_the_list_only_when_it_is_read()
+    {
+        var world = new World();
+        AddRenderer(world, "a", 0);
+        var loop = new FrameLoop(world);
+        loop.Step();
+        AddRenderer(world, "b", 1);
+
+        var names = new List<string>();
+        foreach (var item in world.Rendering.Items)
+        {
+            names.Add(item.Source.Name);
+        }
+        Assert.Equal(["a", "b"], names);
+    }
 }

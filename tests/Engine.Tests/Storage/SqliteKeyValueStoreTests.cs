@@ -180,11 +180,72 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         var line = Assert.Single(_log.Lines);
         Assert.StartsWith($"storage: cannot write the save '{SavePath}' (disk full: ", line);
         Assert.Equal(new Dictionary<string, long> { ["a"] = 1 }, SaveFile.Read(SavePath));
+        Assert.Equal("the disk is full", store.SaveProblem);
+        Assert.Equal(2, store.UnsavedCount);
 
         store.DeleteKey(tooLong);
 
         Assert.Equal(new Dictionary<string, long> { ["a"] = 1, ["b"] = 3 }, SaveFile.Read(SavePath));
         Assert.Single(_log.Lines);
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(0, store.UnsavedCount);
+    }
+
+    [SkippableFact]
+    public void A_write_that_failed_is_tried_again_when_the_store_closes()
+    {
+        var store = Open();
+        store.SetInt("a", 1);
+        Immutable.Set(_folder.Path);
+        try
+        {
+            store.SetInt("b", 2);
+            Assert.Equal("the save folder is read-only", store.SaveProblem);
+            Assert.Equal(new Dictionary<string, long> { ["a"] = 1 }, SaveFile.Read(SavePath));
+        }
+        finally
+        {
+            Immutable.Clear(_folder.Path);
+        }
+
+        store.Dispose();
+
+        Assert.Equal(new Dictionary<string, long> { ["a"] = 1, ["b"] = 2 }, SaveFile.Read(SavePath));
+    }
+
+    [SkippableFact]
+    public void A_read_only_folder_holding_a_save_serves_it_and_says_from_the_start_that_nothing_is_saved()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Coin", 5);
+        }
+        Immutable.Set(SavePath, _folder.Path);
+        try
+        {
+            using var readOnly = Open();
+            Assert.Equal(5, readOnly.GetInt("Coin"));
+            Assert.Equal("the save folder is read-only", readOnly.SaveProblem);
+            readOnly.SetInt("Coin", 7);
+            Assert.Equal(7, readOnly.GetInt("Coin"));
+            Assert.Equal("the save folder is read-only", readOnly.SaveProblem);
+        }
+        finally
+        {
+            Immutable.Clear(SavePath, _folder.Path);
+        }
+        Assert.Equal(new Dictionary<string, long> { ["Coin"] = 5 }, SaveFile.Read(SavePath));
+    }
+
+    [Fact]
+    public void A_returned_write_survives_a_power_cut_the_journal_and_its_removal_are_synced()
+    {
+        using var store = Open();
+
+        // EXTRA (3) syncs the folder after the journal is removed, which is when a transaction is done;
+        // FULL (2) leaves that removal in the cache, where a power cut can undo it and roll the write back.
+        Assert.Equal("delete", store.Setting("journal_mode"));
+        Assert.Equal("3", store.Setting("synchronous"));
     }
 
     [NotRootFact]
@@ -304,6 +365,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             }
             store.CommitBatch();
         }
+        // A save with no backup beside it: what the damage tests are about.
+        File.Delete(SqliteKeyValueStore.BackupPath(path, 1));
         return path;
     }
 

@@ -15,6 +15,24 @@ internal sealed class TempFolder : IDisposable
 
     public void Dispose()
     {
+        if (OperatingSystem.IsLinux())
+        {
+            // A test that marked files immutable and failed before clearing them.
+            try
+            {
+                using var clear = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr")
+                {
+                    ArgumentList = { "-R", "-i", Path },
+                    RedirectStandardError = true,
+                    RedirectStandardOutput = true,
+                });
+                clear?.WaitForExit();
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                // No chattr, so nothing was marked.
+            }
+        }
         if (!OperatingSystem.IsWindows())
         {
             File.SetUnixFileMode(Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);

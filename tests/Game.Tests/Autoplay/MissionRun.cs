@@ -24,9 +24,10 @@ public static class MissionRun
     public static MemoryKeyValueStore FullKit() => BalanceReport.Save(BalanceLoadout.Full);
 
     /// <summary>Plays the mission and tells whether it ended completed, with the run's summary line.</summary>
-    public static (bool Completed, string Summary) Play(int mission, int seed, MemoryKeyValueStore store)
+    public static (bool Completed, string Summary) Play(int mission, int seed, MemoryKeyValueStore store, PilotSkill skill = PilotSkill.Expert)
     {
-        var (world, loop, _) = Start(mission, seed, store);
+        var (world, loop, pilot) = Start(mission, seed, store);
+        pilot.Skill = skill;
         for (var i = 0; i < FrameLimit && !Ended; i++)
         {
             loop.Step(FrameLoop.FixedStep);

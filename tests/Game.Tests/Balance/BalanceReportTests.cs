@@ -1,9 +1,11 @@
+using SkeletonStreet.Game.Autoplay;
+
 namespace SkeletonStreet.Game.Tests.Balance;
 
 /// <summary>
 /// The balance report measures the game as it is played from the command line: its parallel,
 /// in-memory levels end exactly as the same level played alone does, and its table has a row per
-/// mission and loadout.
+/// mission, loadout and skill.
 /// </summary>
 public sealed class BalanceReportTests : IDisposable
 {
@@ -12,21 +14,29 @@ public sealed class BalanceReportTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void Two_missions_once_each_give_six_rows_that_match_levels_played_alone()
+    public void Two_missions_once_each_give_a_row_per_loadout_and_skill_that_match_levels_played_alone()
     {
-        var outcomes = BalanceReport.Play([1, 2], runs: 1, threads: 4);
-        var table = BalanceReport.Table(outcomes).TrimEnd('\n').Split('\n');
+        var result = BalanceReport.Play([1, 2], runs: 1, threads: 4);
+        var table = BalanceReport.Table(result.Outcomes).TrimEnd('\n').Split('\n');
 
-        Assert.Equal(6, outcomes.Count);
-        Assert.Equal(2 + 6, table.Length);
-        Assert.StartsWith("| 1 | start | ", table[2]);
-        Assert.StartsWith("| 2 | full | ", table[7]);
-        // The start kit is what a launch on an empty save folder plays with.
-        var alone = new StringWriter();
-        new GameRunner(new GameOptions { Headless = true, Autoplay = true, Mission = 1, Seed = 1, SaveDir = _folder }, alone, TextWriter.Null).Run();
-        Assert.Equal(alone.ToString().TrimEnd('\n'), outcomes.Single(o => o is { Mission: 1, Loadout: BalanceLoadout.Start }).Summary);
+        Assert.Equal(2 * 4 * 3, result.Outcomes.Count);
+        Assert.Equal(2 + 24, table.Length);
+        Assert.StartsWith("| 1 | start | novice | ", table[2]);
+        Assert.StartsWith("| 2 | full | expert | ", table[^1]);
+        // The start kit is what a launch on an empty save folder plays with, at each skill.
+        foreach (var skill in BalanceReport.Skills)
+        {
+            var alone = new StringWriter();
+            var folder = Directory.CreateDirectory(Path.Combine(_folder, SkillLimits.Name(skill))).FullName;
+            new GameRunner(new GameOptions { Headless = true, Autoplay = true, Skill = skill, Mission = 1, Seed = 1, SaveDir = folder }, alone, TextWriter.Null).Run();
+            Assert.Equal(alone.ToString().TrimEnd('\n'), result.Outcomes.Single(o => o is { Mission: 1, Loadout: BalanceLoadout.Start } && o.Skill == skill).Summary);
+        }
         // A level on its own thread ends as the same level on this one: nothing leaks between threads or runs.
-        Assert.Equal(BalanceReport.PlayOne(2, BalanceLoadout.Full, 1), outcomes.Single(o => o is { Mission: 2, Loadout: BalanceLoadout.Full }));
+        Assert.Equal(BalanceReport.PlayOne(2, BalanceLoadout.Full, PilotSkill.Casual, 1),
+            result.Outcomes.Single(o => o is { Mission: 2, Loadout: BalanceLoadout.Full, Skill: PilotSkill.Casual }));
+        // Mission 1 is played on the start kit; mission 2's affordable kit is bought with what the casual run of mission 1 earned.
+        var earned = result.Outcomes.Single(o => o is { Mission: 1, Loadout: BalanceLoadout.Affordable, Skill: PilotSkill.Casual });
+        Assert.Equal(BalanceShopping.Kits([1, 2], [(earned.Coin, earned.Cash)]), result.Kits, new KitComparer());
     }
 
     [Theory]
@@ -35,4 +45,11 @@ public sealed class BalanceReportTests : IDisposable
     [InlineData(new[] { 4.0, 1.0, 3.0, 2.0 }, 2.5)]
     public void The_median_is_the_middle_value_or_the_mean_of_the_two_middle_ones(double[] values, double median) =>
         Assert.Equal(median, BalanceReport.Median(values, v => v));
+
+    private sealed class KitComparer : IEqualityComparer<AffordableKit>
+    {
+        public bool Equals(AffordableKit? a, AffordableKit? b) => a!.Describe() == b!.Describe() && (a.Coin, a.Cash, a.Hero) == (b.Coin, b.Cash, b.Hero);
+
+        public int GetHashCode(AffordableKit kit) => kit.Mission;
+    }
 }

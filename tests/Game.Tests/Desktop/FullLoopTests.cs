@@ -4,6 +4,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content.Scenes;
+using SkeletonStreet.Game.Content.Shop;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
@@ -15,6 +16,7 @@ namespace SkeletonStreet.Game.Tests.Desktop;
 /// The whole loop of play, earn and spend, with the real scenes: a fresh save, the home screen, mission
 /// 1 played by the autopilot, back home with the earnings in the wallet, a gun bought and equipped,
 /// and mission 2 started with that gun in the loadout. Screen operations are called as their buttons call them.
+/// The save is built with the gun's price already in the wallet, since one mission does not pay for a gun.
 /// </summary>
 public sealed class FullLoopTests
 {
@@ -24,7 +26,10 @@ public sealed class FullLoopTests
     [Fact]
     public void Play_earn_and_spend_end_to_end()
     {
+        // The save starts with the MP5's price in the wallet: one mission's pay does not buy a gun.
+        var mp5Price = ShopCatalogue.Guns[Mp5].Price;
         var store = new MemoryKeyValueStore();
+        store.SetInt("Coin", mp5Price);
         // A run the autopilot wins: it does not win mission 1 on every seed yet (see the mission matrix).
         var world = new World(new WorldOptions
         {
@@ -53,7 +58,7 @@ public sealed class FullLoopTests
         loop.Step();
         var coin = store.GetInt("Coin");
         var cash = store.GetInt("Cash");
-        Assert.True(coin >= 20 && cash >= 2, $"mission 1 pays its bonus: coin {coin}, cash {cash}");
+        Assert.True(coin >= mp5Price + 20 && cash >= 2, $"mission 1 pays its bonus: coin {coin}, cash {cash}");
 
         Scripts.interfaceScript!.OnButton(UIInterfaceScript.QuitButton);
         StepUntil(loop, () => world.Scenes.ActiveScene == HomeScene.Name && Find<HomeManager>(world).mapMenu is { ActiveSelf: true }, "back home");
@@ -68,6 +73,7 @@ public sealed class FullLoopTests
         shop.BuyProduct();
         loop.Step();
         Assert.Equal(1, store.GetInt("gun_1"));
+        Assert.Equal(coin - mp5Price, store.GetInt("Coin"));
         shop.EquipGun(Mp5);
         Assert.Equal(1, store.GetInt("equip_gun_1"));
 

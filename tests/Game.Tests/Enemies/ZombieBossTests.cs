@@ -9,12 +9,12 @@ namespace SkeletonStreet.Game.Tests.Enemies;
 public sealed class ZombieBossTests
 {
     [Theory]
-    [InlineData(6, 840)]
-    [InlineData(12, 1080)]
-    [InlineData(18, 1320)]
-    public void A_boss_gets_forty_health_per_mission_index_with_its_cap_raised_so_it_is_real(int mission, int health)
+    [InlineData(6, 1300)]
+    [InlineData(12, 1600)]
+    [InlineData(18, 1900)]
+    public void A_boss_gets_fifty_health_per_mission_index_with_its_cap_raised_so_it_is_real(int mission, int health)
     {
-        Assert.Equal(600, ZombieTuning.Boss.MaxHealth);
+        Assert.Equal(1000, ZombieTuning.Boss.MaxHealth);
         var scene = new ZombieScene(mission, heroAt: new Vector3(-6f, -2f, 0f));
 
         var boss = scene.Spawn(ZombieKind.Boss);
@@ -37,8 +37,8 @@ public sealed class ZombieBossTests
         var again = scene.Spawn(ZombieKind.Boss);
 
         Assert.Same(boss, again);
-        Assert.Equal(1080, boss.healthController!.CurrentHealth);
-        Assert.Equal(1080, boss.healthController.MaxHealth);
+        Assert.Equal(1600, boss.healthController!.CurrentHealth);
+        Assert.Equal(1600, boss.healthController.MaxHealth);
     }
 
     [Fact]

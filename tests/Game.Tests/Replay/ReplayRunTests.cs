@@ -1,4 +1,5 @@
 using SkeletonStreet.Engine.Storage;
+using SkeletonStreet.Game.Autoplay;
 
 namespace SkeletonStreet.Game.Tests.Replay;
 
@@ -12,11 +13,17 @@ public sealed class ReplayRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>With a seed the clock is the stepping one; without, the real clock and a tick-count seed must travel in the file.</summary>
+    /// <summary>
+    /// With a seed the clock is the stepping one; without, the real clock and a tick-count seed must
+    /// travel in the file. A limited pilot draws its reactions from its own generator, so its run
+    /// replays as exactly as the expert's.
+    /// </summary>
     [Theory]
-    [InlineData(3, 4)]
-    [InlineData(1, null)]
-    public void A_recorded_autopilot_run_replays_to_the_same_summary(int mission, int? seed)
+    [InlineData(3, 4, PilotSkill.Expert)]
+    [InlineData(1, null, PilotSkill.Expert)]
+    [InlineData(7, 2, PilotSkill.Novice)]
+    [InlineData(3, null, PilotSkill.Casual)]
+    public void A_recorded_autopilot_run_replays_to_the_same_summary(int mission, int? seed, PilotSkill skill)
     {
         var file = Path.Combine(_folder, "run.replay");
         var saveDir = Path.Combine(_folder, "save");
@@ -27,7 +34,7 @@ public sealed class ReplayRunTests : IDisposable
         }
         var recorded = new StringWriter();
         var recordExit = new GameRunner(
-            new GameOptions { Headless = true, Autoplay = true, Mission = mission, Seed = seed, SaveDir = saveDir, Record = file },
+            new GameOptions { Headless = true, Autoplay = true, Skill = skill, Mission = mission, Seed = seed, SaveDir = saveDir, Record = file },
             recorded, TextWriter.Null).Run();
         // The run itself went on to change the save: a later replay must not see that.
         using (var store = SqliteKeyValueStore.Open(saveDir, new Engine.Diagnostics.MemoryLog()))

@@ -1,6 +1,7 @@
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content.Shop;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Screens;
 
@@ -14,15 +15,20 @@ public sealed class ShopTests
     private const string Item2 = "Coin Magnet";
     private const string Item3 = "First Aid";
 
+    /// <summary>The balance is given as its difference from the entry's catalogue price: equal, one short, well over.</summary>
     [Theory]
-    [InlineData("GunList", Gun2, "gun", 2, 500, UnitType.COIN, 500, true)]
-    [InlineData("GunList", Gun2, "gun", 2, 500, UnitType.COIN, 499, false)]
-    [InlineData("HeroList", Hero2, "hero", 2, 60, UnitType.CASH, 60, true)]
-    [InlineData("HeroList", Hero2, "hero", 2, 60, UnitType.CASH, 59, false)]
-    [InlineData("HeroList", Hero2, "hero", 2, 60, UnitType.CASH, 1000, true)]
+    [InlineData("GunList", Gun2, "gun", 2, UnitType.COIN, 0, true)]
+    [InlineData("GunList", Gun2, "gun", 2, UnitType.COIN, -1, false)]
+    [InlineData("HeroList", Hero2, "hero", 2, UnitType.CASH, 0, true)]
+    [InlineData("HeroList", Hero2, "hero", 2, UnitType.CASH, -1, false)]
+    [InlineData("HeroList", Hero2, "hero", 2, UnitType.CASH, 1000, true)]
     public void Paying_needs_a_balance_at_least_the_price(
-        string list, string entry, string kind, int index, int price, UnitType currency, int balance, bool bought)
+        string list, string entry, string kind, int index, UnitType currency, int overPrice, bool bought)
     {
+        var catalogue = kind == "gun" ? ShopCatalogue.Guns[index] : ShopCatalogue.Heroes[index];
+        Assert.Equal((entry, currency), (catalogue.Name, catalogue.Currency));
+        var price = catalogue.Price;
+        var balance = price + overPrice;
         var scene = OpenShop();
         SetBalance(scene, currency, balance);
         var other = currency == UnitType.COIN ? UnitType.CASH : UnitType.COIN;
@@ -52,7 +58,8 @@ public sealed class ShopTests
     {
         var scene = OpenShop();
         scene.Click(scene.ShopPanel, "GunsTab");
-        scene.Coin = 499;
+        var price = scene.Shop.gunDataList[2].unitValue;
+        scene.Coin = price - 1;
         scene.Click(scene.ShopPanel, "ListView", "GunList", Gun2, "Buy");
         scene.Click(scene.Confirmation, "Buy");
         scene.Step(60 * 5);
@@ -61,7 +68,7 @@ public sealed class ShopTests
         scene.Click(scene.Confirmation, "Cancel");
         scene.Click(scene.ShopPanel, "ListView", "GunList", Gun2, "Buy");
         Assert.Equal("", Label(scene.Confirmation, "Refusal").Text);
-        scene.Coin = 500;
+        scene.Coin = price;
         scene.Click(scene.Confirmation, "Buy");
         scene.Step(60);
         Assert.Equal("Bought " + Gun2, scene.Shop.purchaseNotice!.Text);

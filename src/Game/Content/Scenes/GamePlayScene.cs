@@ -12,6 +12,7 @@ using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content.Scenery;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
+using GameData = SkeletonStreet.Game.Missions.GameData;
 
 namespace SkeletonStreet.Game.Content.Scenes;
 
@@ -50,12 +51,6 @@ public static class GamePlayScene
     public const int ZombieWeight = 3;
     public const int HoleWeight = 1;
 
-    /// <summary>
-    /// Seconds between two waves (shortest, longest). Somewhat longer than the spawner's own (2, 7): at
-    /// that pace the long missions (200 s and more) outlast what a well-armed player can shoot down.
-    /// </summary>
-    public static readonly Vector2 WaveGap = new(3f, 8f);
-
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
     private static void Build(World world)
@@ -70,6 +65,7 @@ public static class GamePlayScene
         IconTables.Ensure(world);
 
         var panels = LevelLayout.Build(world);
+        Game.Screens.SaveNotice.Attach(world, panels.Interface.Transform, home: false);
         var combat = CombatTemplates.For(world);
         var pickups = PickupTemplates.Create(world);
         var zombies = ZombieTemplates.Create(world, pickups.GoldCoin, combat.ZombieBullet);
@@ -111,12 +107,20 @@ public static class GamePlayScene
         centre.Transform.LocalPosition = new Vector3(0f, SpawnCentreY, 0f);
         var spawner = spawnerObject.AddComponent<EnemySpawnController>();
         spawner.centerSpawn = centre.Transform;
-        spawner.limitTimeSpawn = WaveGap;
+        // The waves by the mission about to start (the map stored it before loading the level).
+        var waves = WaveTuning.For(world.Storage.GetInt(GameData.CurrentMissionKey));
+        spawner.limitTimeSpawn = waves.Gap;
+        spawner.MinSpawn = waves.MinSpawn;
+        spawner.MaxSpawn = waves.MaxSpawn;
         spawner.listZombies =
         [
             new ElementSpawnProbability(zombies.Zombie, ZombieWeight),
             new ElementSpawnProbability(ZombieHoleTemplates.Create(world, zombies.Zombie), HoleWeight),
         ];
+        if (waves.GunWeight > 0)
+        {
+            spawner.listZombies.Add(new ElementSpawnProbability(zombies.GunZombie, waves.GunWeight));
+        }
         spawner.bigZombie = zombies.BigZombie;
         spawner.gunZombie = zombies.GunZombie;
         spawner.bossZombie = zombies.Boss;

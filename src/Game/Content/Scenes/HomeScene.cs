@@ -1,7 +1,6 @@
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
-using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Screens;
 using SkeletonStreet.Game.Presentation;
@@ -75,26 +74,7 @@ public static class HomeScene
         canvasObject.AddComponent<BackKeyCloser>().closeButtons.Add(close);
         setting.LoadInfo();
         QuitLayout.Build(world, canvas, quit);
-        RestoredNotice(world, canvas);
+        SaveNotice.Attach(world, canvas, home: true);
         NoticeLayout.Build(world);
-    }
-
-    /// <summary>When the save had to be restored from a backup at launch, the home screen says so.</summary>
-    private static void RestoredNotice(World world, Transform canvas)
-    {
-        if (world.Storage is not SqliteKeyValueStore { RestoredFromBackup: true } store)
-        {
-            return;
-        }
-        var notice = world.CreateObject("RestoredNotice", canvas);
-        var rect = notice.AddComponent<UiRect>();
-        rect.SetAnchor(new System.Numerics.Vector2(0.5f, 0f));
-        rect.AnchoredPosition = new System.Numerics.Vector2(0f, 110f);
-        rect.Size = new System.Numerics.Vector2(1100f, 40f);
-        var label = notice.AddComponent<Label>();
-        label.FontSize = 24f;
-        label.Color = new Color(255, 214, 120);
-        label.Text = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"Your save was damaged; progress was restored from the backup of {store.RestoredBackupTime:yyyy-MM-dd HH:mm}.");
     }
 }

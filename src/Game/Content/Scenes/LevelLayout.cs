@@ -223,6 +223,7 @@ public static class LevelLayout
         Row(world, result.Transform, "Skeletons", IconArt.Skull("result-zombie", false), new Vector2(60f, 60f), out over.zombieValue);
         Row(world, result.Transform, "Coin", IconArt.Coin(), new Vector2(60f, 0f), out over.coinValue);
         Row(world, result.Transform, "Cash", IconArt.Cash(), new Vector2(60f, -60f), out over.cashValue);
+        RecordLines(world, result.Transform, result.AddComponent<ResultRecords>());
         var retry = NamedButton(world, result.Transform, RetryButton, "Retry", "R", Centre, new Vector2(-145f, -170f), new Vector2(260f, 70f));
         retry.OnClick.AddLayoutListener(ui, nameof(UIInterfaceScript.RetryGame));
         over.retryButton = retry.SceneObject;
@@ -231,6 +232,18 @@ public static class LevelLayout
             new Vector2(260f, 70f)).GetComponent<UiRect>();
         return result;
     }
+
+    /// <summary>The won level's record lines, in gold under the result picture (hidden until a record is written).</summary>
+    private static void RecordLines(World world, Transform result, ResultRecords records)
+    {
+        var lines = Caption(world, result, "RecordLines", Centre, new Vector2(-170f, -96f), RecordLineSize, 260f);
+        lines.SceneObject.GetComponent<UiRect>()!.Size = new Vector2(260f, 3 * (RecordLineSize + 4f));
+        lines.Color = UiArt.Accent;
+        lines.SceneObject.SetActive(false);
+        records.recordLines = lines;
+    }
+
+    private const float RecordLineSize = 22f;
 
     private static (SceneObject, Label, Label, Label) Banner(World world, Transform parent)
     {

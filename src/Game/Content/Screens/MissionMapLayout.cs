@@ -47,6 +47,9 @@ public static class MissionMapLayout
     public const float GoalSize = 14f;
     public const float GroupLabelSize = 18f;
 
+    /// <summary>Font size of a done stop's records: two lines of about twenty characters across a stop.</summary>
+    public const float RecordSize = 14f;
+
     /// <summary>Centre x of the first stop of a band and the distance between stops.</summary>
     private const float FirstStopX = 138f;
 
@@ -170,6 +173,8 @@ public static class MissionMapLayout
         stops.slots = new Image?[MapMenu.MissionCount];
         stops.checks = new SceneObject?[MapMenu.MissionCount];
         stops.locks = new SceneObject?[MapMenu.MissionCount];
+        stops.recordStrips = new SceneObject?[MapMenu.MissionCount];
+        stops.recordTexts = new Label?[MapMenu.MissionCount];
         for (var mission = 1; mission <= MapMenu.MissionCount; mission++)
         {
             stops.discs[mission - 1] = PanelStyle.Picture(world, t, "Stop" + Number(mission), MissionMapArt.Disc, Vector2.Zero, RoadPoint(mission),
@@ -242,14 +247,29 @@ public static class MissionMapLayout
         stops.slots[mission - 1] = slot;
         var t = slot.Transform;
         NumberBadge(world, t, mission);
-        var check = PanelStyle.Picture(world, t, "Done", MissionMapArt.Check, PanelStyle.Middle, Vector2.Zero, BadgeSize * 1.2f, PanelStyle.Middle)
-            .SceneObject;
+        // The check sits in the corner, so the records along the foot of the picture stay clear.
+        var check = PanelStyle.Picture(world, t, "Done", MissionMapArt.Check, PanelStyle.TopRight, new Vector2(-4f, -4f), BadgeSize).SceneObject;
         check.SetActive(false);
         stops.checks[mission - 1] = check;
         var padlock = PanelStyle.Picture(world, t, "Locked", MissionMapArt.Padlock, PanelStyle.Middle, Vector2.Zero, BadgeSize * 1.2f,
             PanelStyle.Middle).SceneObject;
         padlock.SetActive(false);
         stops.locks[mission - 1] = padlock;
+        RecordStrip(world, t, mission, stops);
+    }
+
+    /// <summary>A done stop's records on a dark strip along the foot of its picture, two lines (hidden until there are records).</summary>
+    private static void RecordStrip(World world, Transform slot, int mission, MissionStops stops)
+    {
+        var size = new Vector2(TileSize.X - 8f, 6f + 2 * (RecordSize + 2f));
+        var strip = PanelStyle.Rect(world, slot, "Records", PanelStyle.Bottom, new Vector2(0f, 4f), size);
+        var backing = strip.SceneObject.AddComponent<Image>();
+        backing.Color = GoalBacking;
+        backing.RaycastTarget = false;
+        stops.recordTexts[mission - 1] = PanelStyle.Text(world, strip.Transform, "Text", "", PanelStyle.Middle, Vector2.Zero, size, RecordSize,
+            HorizontalAlign.Center, PanelStyle.Ink, PanelStyle.Middle);
+        strip.SceneObject.SetActive(false);
+        stops.recordStrips[mission - 1] = strip.SceneObject;
     }
 
     /// <summary>A mission's card: its glimpse, its number, its goal icon and its one-line goal on a dark strip.</summary>

@@ -243,6 +243,9 @@ public static class ShopLayout
         root.SetActive(false);
         var achievements = root.AddComponent<Achievement>();
         achievements.purchase = wallet;
+        var progress = root.AddComponent<AwardProgress>();
+        progress.barColour = PanelStyle.Highlight;
+        progress.metColour = PanelStyle.DoneInk;
         Wire(CloseButton(world, panel.Transform), panelSwitcher, CloseAchievementOperation, achievements, nameof(Achievement.CloseAchievement));
 
         var rowSize = new Vector2(AchievementSize.X - 2 * 24f, AchievementRowStep - 12f);
@@ -251,8 +254,9 @@ public static class ShopLayout
             var number = NumberInSlot(slot);
             var row = PanelStyle.Inset(world, panel.Transform, "Slot" + Number(slot), PanelStyle.Top,
                 new Vector2(0f, -(PanelStyle.HeaderHeight + Gap + slot * AchievementRowStep)), rowSize);
-            PanelStyle.Text(world, row.Transform, "Goal", Goal(number), PanelStyle.Left, new Vector2(20f, 0f), new Vector2(460f, 40f),
+            PanelStyle.Text(world, row.Transform, "Goal", Goal(number), PanelStyle.Left, new Vector2(20f, 12f), new Vector2(460f, 40f),
                 EntryTitleSize);
+            ProgressLine(world, row.Transform, slot, progress);
             PanelStyle.Picture(world, row.Transform, "RewardIcon", icons?.GetPurchaseIcon(ShopSprite.CashIcon), PanelStyle.Left,
                 new Vector2(500f, 0f), CurrencyShown);
             PanelStyle.Text(world, row.Transform, "Reward", "+" + Number(Achievement.RewardCash), PanelStyle.Left, new Vector2(548f, 0f),
@@ -265,6 +269,20 @@ public static class ShopLayout
         }
         return achievements;
     }
+
+    /// <summary>Under a row's goal: how far it is ("12 / 20 zombies killed") and a bar that fills towards it.</summary>
+    private static void ProgressLine(World world, Transform row, int slot, AwardProgress progress)
+    {
+        progress.progressTexts[slot] = PanelStyle.Text(world, row, "Progress", "", PanelStyle.Left, new Vector2(20f, -20f),
+            new Vector2(280f, 24f), ProgressSize, colour: PanelStyle.SoftInk);
+        var track = PanelStyle.Picture(world, row, "ProgressTrack", null, PanelStyle.Left, new Vector2(310f, -20f), ProgressBarSize);
+        track.Color = ProgressTrack;
+        progress.progressBars[slot] = PanelStyle.Picture(world, track.Transform, "Fill", null, PanelStyle.Left, Vector2.Zero, ProgressBarSize);
+    }
+
+    private const float ProgressSize = 18f;
+    private static readonly Vector2 ProgressBarSize = new(170f, 12f);
+    private static readonly Color ProgressTrack = new(30, 26, 42);
 
     /// <summary>A check and "Claimed" where the claim button stands, hidden until the reward is claimed.</summary>
     private static SceneObject ClaimedMark(World world, Transform row)

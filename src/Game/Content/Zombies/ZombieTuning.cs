@@ -69,7 +69,7 @@ public sealed record ZombieTuning(
 
     /// <summary>Slow and tough; a hit goads it a little, not as much as a plain zombie.</summary>
     public static readonly ZombieTuning BigZombie = new(
-        Kind.HAND_ATTACK, MaxHealth: 140,
+        Kind.HAND_ATTACK, MaxHealth: 110,
         MaxHorizontalSpeed: 1.4f, MaxVerticalSpeed: 1.1f, SpeedSlowHorizontal: 1.9f, SpeedSlowVertical: 1.3f,
         BlowDamage: 12, BlowRadius: 0.55f, BlowForward: 0.7f, BlowHeight: 0.15f,
         AttackSeconds: 0.9f, BlowAfterSeconds: 0.5f,
@@ -95,7 +95,7 @@ public sealed record ZombieTuning(
     /// faster boss left a hero among the mission's other zombies no room to do that.
     /// </summary>
     public static readonly ZombieTuning Boss = new(
-        Kind.BOSS, MaxHealth: 600,
+        Kind.BOSS, MaxHealth: 1000,
         MaxHorizontalSpeed: 0.9f, MaxVerticalSpeed: 0.8f, SpeedSlowHorizontal: 0.9f, SpeedSlowVertical: 0.8f,
         BlowDamage: 30, BlowRadius: 0.65f, BlowForward: 0.85f, BlowHeight: 0.2f,
         AttackSeconds: 1.2f, BlowAfterSeconds: 0.7f,

@@ -1,0 +1,107 @@
+using System.Globalization;
+using SkeletonStreet.Engine.Rendering;
+using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Missions;
+
+namespace SkeletonStreet.Game.Screens;
+
+/// <summary>
+/// How far the player is with each award, on the awards panel's rows: "12 / 20 zombies killed" and a bar
+/// under each goal, from the same store keys <see cref="Achievement.IsMet"/> tests. Figures stop at the
+/// goal, so a met award reads full. Unlike the claim buttons, which follow their own rule, the figures
+/// are read again every time the panel opens, so a gun bought in the shop shows at once. Arrays are
+/// indexed by slot, as the rows are (<see cref="Achievement.SlotOf"/>).
+/// </summary>
+public sealed class AwardProgress : Component
+{
+    public Label?[] progressTexts = new Label?[Achievement.SlotCount];
+
+    /// <summary>Each row's bar, filled to the share reached.</summary>
+    public Image?[] progressBars = new Image?[Achievement.SlotCount];
+
+    /// <summary>Bar colour while under way, and once the goal is met.</summary>
+    public Color barColour = Color.White;
+
+    public Color metColour = Color.White;
+
+    /// <summary>How far the store is with achievement <paramref name="number"/> (1 to 6): the figure reached, at most the goal, and the goal.</summary>
+    public static (int Have, int Need) Progress(int number)
+    {
+        var (have, need) = number switch
+        {
+            1 => (Kills(), Achievement.FirstKills),
+            2 => (MissionsDone(Achievement.BossMission, Achievement.BossMission), 1),
+            3 => (Kills(), Achievement.MoreKills),
+            4 => (MissionsDone(1, Achievement.LastEarlyMission), Achievement.LastEarlyMission),
+            5 => (Kills(), Achievement.ManyKills),
+            6 => (GunsOwned(), Achievement.GunCount),
+            _ => (0, 0),
+        };
+        return (Math.Clamp(have, 0, need), need);
+    }
+
+    /// <summary>Achievement <paramref name="number"/>'s progress as its row says it, e.g. "12 / 20 zombies killed".</summary>
+    public static string ProgressText(int number)
+    {
+        var (have, need) = Progress(number);
+        var what = number switch
+        {
+            1 or 3 or 5 => "zombies killed",
+            2 => "boss beaten",
+            4 => "missions done",
+            6 => "guns owned",
+            _ => "",
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"{have} / {need} {what}");
+    }
+
+    /// <summary>Fills every row from the store as it is now.</summary>
+    public void Refresh()
+    {
+        for (var number = 1; number <= Achievement.SlotCount; number++)
+        {
+            var slot = Achievement.SlotOf[number - 1];
+            if (slot < progressTexts.Length && progressTexts[slot] is { } text)
+            {
+                text.Text = ProgressText(number);
+            }
+            if (slot < progressBars.Length && progressBars[slot] is { } bar)
+            {
+                var (have, need) = Progress(number);
+                bar.FillAmount = need == 0 ? 0f : (float)have / need;
+                bar.Color = have >= need ? metColour : barColour;
+            }
+        }
+    }
+
+    protected override void OnEnable() => Refresh();
+
+    private static int Kills() => World.Current.Storage.GetInt(GameData.ZombieKey);
+
+    private static int MissionsDone(int first, int last)
+    {
+        var done = 0;
+        for (var mission = first; mission <= last; mission++)
+        {
+            if (World.Current.Storage.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == 1)
+            {
+                done++;
+            }
+        }
+        return done;
+    }
+
+    private static int GunsOwned()
+    {
+        var owned = 0;
+        for (var gun = 0; gun < Achievement.GunCount; gun++)
+        {
+            if (GameData.GetItemStatus(GameData.GunItem, gun) == 1)
+            {
+                owned++;
+            }
+        }
+        return owned;
+    }
+}
