@@ -27,6 +27,13 @@ public sealed class Camera : Behaviour
     /// <summary>True while in the render world's list of live cameras.</summary>
     internal bool IsRegistered { get; set; }
 
+    /// <summary>
+    /// Shifts only what is drawn, in world units (a screen shake): <see cref="WorldToScreenMatrix"/>
+    /// includes it, while the view's bounds and the screen-to-world conversions keep the camera's own
+    /// place, so touches, spawning and the game's rules never feel it. Zero by default.
+    /// </summary>
+    public Vector2 ViewOffset { get; set; }
+
     /// <summary>Screen pixels per world unit at the current screen height.</summary>
     public float PixelsPerUnit => World.Screen.Height / (2f * OrthographicSize);
 
@@ -73,11 +80,11 @@ public sealed class Camera : Behaviour
 
     /// <summary>
     /// World units to screen pixels as one 2D affine map (y up), for the backend to draw the frame
-    /// through: screen = world × this.
+    /// through: screen = world × this. It includes <see cref="ViewOffset"/>.
     /// </summary>
     public Matrix3x2 WorldToScreenMatrix()
     {
-        var p = Transform.Position;
+        var p = Transform.Position + new Vector3(ViewOffset, 0f);
         var k = PixelsPerUnit;
         var screenSize = World.Screen;
         return new Matrix3x2(k, 0f, 0f, k, screenSize.Width * 0.5f - p.X * k, screenSize.Height * 0.5f - p.Y * k);

@@ -32,6 +32,13 @@ public sealed class UiRect : Component
 
     public Vector2 Size { get; set; } = new(100f, 100f);
 
+    /// <summary>
+    /// Draws the object and everything below it this many times as large, about its pivot: its
+    /// <see cref="Size"/>, and every offset, size and text size below it, are multiplied (anchored
+    /// parts grow about their anchors). Touches hit what is drawn. 1 by default.
+    /// </summary>
+    public float Scale { get; set; } = 1f;
+
     /// <summary>The resolved rectangle in canvas units, from the canvas's bottom-left corner.</summary>
     public Rect Rect { get; private set; }
 
@@ -65,12 +72,19 @@ public sealed class UiRect : Component
     /// Where this object lies inside <paramref name="parent"/>, in the parent's units; a negative extent
     /// becomes 0.
     /// </summary>
-    public Rect Place(Rect parent)
+    public Rect Place(Rect parent) => Place(parent, 1f);
+
+    /// <summary>
+    /// As <see cref="Place(Rect)"/> inside a subtree drawn <paramref name="zoom"/> times as large (the
+    /// product of the ancestors' <see cref="Scale"/>): offsets grow by the zoom, the size also by this
+    /// object's own scale.
+    /// </summary>
+    internal Rect Place(Rect parent, float zoom)
     {
         var anchorLow = parent.Min + (parent.Size * AnchorMin);
         var anchorHigh = parent.Min + (parent.Size * AnchorMax);
-        var size = Vector2.Max(Vector2.Zero, anchorHigh - anchorLow + Size);
-        var pivotPoint = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + AnchoredPosition;
+        var size = Vector2.Max(Vector2.Zero, anchorHigh - anchorLow + Size * (zoom * Scale));
+        var pivotPoint = Vector2.Lerp(anchorLow, anchorHigh, Pivot) + AnchoredPosition * zoom;
         var min = pivotPoint - (size * Pivot);
         return new Rect(min.X, min.Y, size.X, size.Y);
     }

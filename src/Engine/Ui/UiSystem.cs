@@ -248,11 +248,11 @@ public sealed class UiSystem(World world)
         {
             var canvas = _drawOrder[i];
             var rect = canvas.Fit(screen);
-            Walk(canvas.SceneObject, rect, canvas, whole, clipped: false, isRoot: true);
+            Walk(canvas.SceneObject, rect, canvas, whole, clipped: false, isRoot: true, zoom: 1f);
         }
     }
 
-    private void Walk(SceneObject sceneObject, Rect parentRect, Canvas canvas, Rect clip, bool clipped, bool isRoot)
+    private void Walk(SceneObject sceneObject, Rect parentRect, Canvas canvas, Rect clip, bool clipped, bool isRoot, float zoom)
     {
         var components = sceneObject.Components;
         var rect = parentRect;
@@ -274,12 +274,14 @@ public sealed class UiSystem(World world)
         {
             if (!isRoot)
             {
-                rect = uiRect.Place(parentRect);
+                rect = uiRect.Place(parentRect, zoom);
             }
             uiRect.SetResolved(rect, canvas);
+            zoom *= uiRect.Scale;
         }
-        var scale = canvas.ScaleFactor;
-        var screenRect = new Rect(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+        var scale = canvas.ScaleFactor * zoom;
+        var screenRect = new Rect(rect.X * canvas.ScaleFactor, rect.Y * canvas.ScaleFactor, rect.Width * canvas.ScaleFactor,
+            rect.Height * canvas.ScaleFactor);
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
@@ -301,7 +303,7 @@ public sealed class UiSystem(World world)
             var child = transform.GetChild(i).SceneObject;
             if (child.ActiveInHierarchy)
             {
-                Walk(child, rect, canvas, clip, clipped, isRoot: false);
+                Walk(child, rect, canvas, clip, clipped, isRoot: false, zoom);
             }
         }
         if (scrollView != null)

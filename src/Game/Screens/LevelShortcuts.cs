@@ -7,7 +7,8 @@ namespace SkeletonStreet.Game.Screens;
 
 /// <summary>
 /// The level's keyboard and gamepad shortcuts for the HUD and the panels: swap weapon, use and step
-/// the boost item, pause and resume, the pause panel's quit prompt, and Retry or Continue on the result
+/// the boost item, pause and resume, the pause panel's quit prompt and options box (O opens it, the
+/// pause keys close it), and Retry or Continue on the result
 /// panel. Each does exactly what the matching on-screen button does, and no key leaves a mission
 /// without the prompt: on the pause panel Q only asks, and Enter answers a prompt that was already
 /// open. Enter is left to the interface while the keyboard has a control selected, since the interface
@@ -53,11 +54,16 @@ public sealed class LevelShortcuts : Behaviour
             return;
         }
         var asking = paused && _pause is { IsAskingToQuit: true };
+        var options = paused && _pause is { IsShowingOptions: true };
         if (DesktopControls.WasPressed(input, DesktopAction.Pause) || (paused && back))
         {
             if (asking)
             {
                 _pause!.CancelQuit();
+            }
+            else if (options)
+            {
+                _pause!.CloseOptions();
             }
             else
             {
@@ -71,9 +77,13 @@ public sealed class LevelShortcuts : Behaviour
             {
                 ui.OnButton(UIInterfaceScript.QuitButton);
             }
-            else if (input.WasKeyPressed(Key.Q))
+            else if (!options && input.WasKeyPressed(Key.Q))
             {
                 _pause?.AskQuit();
+            }
+            else if (!asking && input.WasKeyPressed(Key.O))
+            {
+                _pause?.OpenOptions();
             }
             return;
         }

@@ -16,6 +16,7 @@ namespace SkeletonStreet.Game.Screens;
 ///
 /// Quit on the panel only asks (<see cref="AskQuit"/>); the prompt's own "Quit" button leaves through
 /// the interface's name dispatch, and its cancel button, or a fresh pause, closes the prompt again.
+/// Options opens the Accessibility page over the panel (<see cref="OpenOptions"/>).
 /// </summary>
 public sealed class PausePanel : Component, IUiOperations
 {
@@ -43,6 +44,9 @@ public sealed class PausePanel : Component, IUiOperations
     /// <summary>"Quit the mission?", closed whenever the panel opens.</summary>
     public SceneObject? quitPrompt;
 
+    /// <summary>The Accessibility page over the panel (Options), closed whenever the panel opens.</summary>
+    public SceneObject? optionsBox;
+
     // The frame the prompt opened: a key that opened it must not also answer it in the same frame.
     private int _askedFrame = -1;
 
@@ -61,6 +65,21 @@ public sealed class PausePanel : Component, IUiOperations
 
     /// <summary>Closes the quit prompt, back to the pause panel.</summary>
     public void CancelQuit() => quitPrompt?.SetActive(false);
+
+    /// <summary>Whether the options box is open.</summary>
+    public bool IsShowingOptions => optionsBox is { ActiveSelf: true };
+
+    /// <summary>Opens the Accessibility page over the panel; not while the quit prompt asks.</summary>
+    public void OpenOptions()
+    {
+        if (quitPrompt is not { ActiveSelf: true })
+        {
+            optionsBox?.SetActive(true);
+        }
+    }
+
+    /// <summary>Closes the options box, back to the pause panel.</summary>
+    public void CloseOptions() => optionsBox?.SetActive(false);
 
     /// <summary>The goal as it stands now, as <see cref="missionProgress"/> shows it.</summary>
     public static string ProgressText(MissionData mission, GamePanel? hud) => mission.currentMissionType switch
@@ -81,12 +100,15 @@ public sealed class PausePanel : Component, IUiOperations
     {
         nameof(AskQuit) => _ => AskQuit(),
         nameof(CancelQuit) => _ => CancelQuit(),
+        nameof(OpenOptions) => _ => OpenOptions(),
+        nameof(CloseOptions) => _ => CloseOptions(),
         _ => null,
     };
 
     protected override void OnEnable()
     {
         CancelQuit();
+        CloseOptions();
         var settings = DesktopSettings.Current;
         if (controlsLeft != null)
         {

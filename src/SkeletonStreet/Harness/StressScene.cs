@@ -68,6 +68,7 @@ public sealed class StressScene
     private static readonly Quaternion FireRight = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
 
     private readonly SceneObject[] _bullets;
+    private readonly List<HeroStandIn> _heroes = [];
     private readonly SceneObject _bulletTemplate;
     private readonly Random _random;
     private readonly float _streetLength;
@@ -130,7 +131,11 @@ public sealed class StressScene
 
     public int Obstacles { get; }
 
+    /// <summary>The first stand-in (the only one on the base street).</summary>
     public HeroStandIn Hero { get; private set; } = null!;
+
+    /// <summary>Every stand-in: one per <see cref="BaseStreetLength"/> units of street.</summary>
+    public IReadOnlyList<HeroStandIn> Heroes => _heroes;
 
     /// <summary>Bullets re-fired since the scene was built: the ones that hit something or expired.</summary>
     public long Refired { get; private set; }
@@ -164,14 +169,49 @@ public sealed class StressScene
         return count;
     }
 
+    /// <summary>
+    /// One stand-in in the middle of every <see cref="BaseStreetLength"/> units of street, so a longer
+    /// street is that many copies of the base one: each zombie chases the stand-in nearest to where it
+    /// rose (<see cref="AimAtNearestHero"/>). With one stand-in for a street four times as long, most of
+    /// the crowd would still be walking from far off when the base street's crowd has long arrived, and
+    /// the frame would measure that walk rather than the cost of a larger crowd.
+    /// </summary>
     private void PlaceHero()
     {
-        var hero = World.CreateObject("Hero");
-        hero.Tag = TagManagers.PlayerTag;
-        hero.Layer = StreetLayers.Player;
-        hero.Transform.Position = new Vector3(_streetLength / 2f, (LaneLow + LaneHigh) / 2f, 0f);
-        hero.AddComponent<BoxCollider2D>().Size = HeroRig.FeetBoxSize;
-        Hero = hero.AddComponent<HeroStandIn>();
+        var count = Math.Max(1, (int)MathF.Round(_streetLength / BaseStreetLength));
+        var segment = _streetLength / count;
+        for (var i = 0; i < count; i++)
+        {
+            var hero = World.CreateObject(i == 0 ? "Hero" : $"Hero {i + 1}");
+            hero.Tag = TagManagers.PlayerTag;
+            hero.Layer = StreetLayers.Player;
+            hero.Transform.Position = new Vector3(segment * (i + 0.5f), (LaneLow + LaneHigh) / 2f, 0f);
+            hero.AddComponent<BoxCollider2D>().Size = HeroRig.FeetBoxSize;
+            var standIn = hero.AddComponent<HeroStandIn>();
+            _heroes.Add(standIn);
+            if (i == 0)
+            {
+                Hero = standIn;
+            }
+        }
+    }
+
+    private void AimAtNearestHero(SceneObject zombie)
+    {
+        if (_heroes.Count < 2 || zombie.GetComponent<LittleZombieController>() is not { } controller)
+        {
+            return;
+        }
+        var x = zombie.Transform.Position.X;
+        var nearest = _heroes[0];
+        foreach (var hero in _heroes)
+        {
+            if (MathF.Abs(hero.Transform.Position.X - x) < MathF.Abs(nearest.Transform.Position.X - x))
+            {
+                nearest = hero;
+            }
+        }
+        controller.targetTranform = nearest.Transform;
     }
 
     private void SpawnZombies(ZombieTemplates templates, List<ITakeDamage> targets)
@@ -188,7 +228,9 @@ public sealed class StressScene
                 GunSlot => templates.GunZombie,
                 _ => templates.Zombie,
             };
-            targets.Add(SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity).GetComponent<ITakeDamage>()!);
+            var zombie = SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity);
+            AimAtNearestHero(zombie);
+            targets.Add(zombie.GetComponent<ITakeDamage>()!);
         }
     }
 

@@ -47,6 +47,25 @@ public sealed class CameraTests
     }
 
     [Fact]
+    public void A_view_offset_moves_only_the_drawing_matrix()
+    {
+        var world = new World(new WorldOptions { ScreenWidth = 1280, ScreenHeight = 720 });
+        var camera = AddCamera(world, new Vector3(3f, 0f, -10f));
+        var before = camera.WorldToScreenMatrix();
+        var screenPoint = camera.WorldToScreenPoint(new Vector3(1f, 1f, 0f));
+
+        camera.ViewOffset = new Vector2(0.5f, -0.25f);
+
+        var shifted = camera.WorldToScreenMatrix();
+        // 72 pixels per unit at 720 pixels high: the drawing moves against the offset.
+        Assert.Equal(before.M31 - 0.5f * 72f, shifted.M31, 3);
+        Assert.Equal(before.M32 + 0.25f * 72f, shifted.M32, 3);
+        Assert.Equal(screenPoint, camera.WorldToScreenPoint(new Vector3(1f, 1f, 0f)));
+        Assert.Equal(new Vector3(3f, 0f, 0f), camera.ScreenToWorldPoint(new Vector3(640f, 360f, 10f)));
+        Assert.Equal(0f, camera.ViewBounds.X + camera.HalfWidth - 3f, 4);
+    }
+
+    [Fact]
     public void Conversions_follow_a_screen_resize()
     {
         var world = new World();

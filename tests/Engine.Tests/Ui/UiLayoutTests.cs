@@ -38,6 +38,39 @@ public sealed class UiLayoutTests
         AssertRect(new Rect(x + w, y + h, 0f, 0f), new Rect(panel.ScreenPivot.X, panel.ScreenPivot.Y, 0f, 0f));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_scaled_subtree_grows_about_its_anchors_with_its_text(int width, int height)
+    {
+        var ui = new UiFixture(width, height);
+        var hud = ui.Rect("hud", 0f, 0f, 0f, 0f);
+        hud.Stretch();
+        var corner = ui.Rect("corner", 0f, 0f, 100f, 40f, hud.Transform);
+        corner.SetAnchor(Vector2.One);
+        corner.Pivot = Vector2.One;
+        corner.AnchoredPosition = new Vector2(-10f, -20f);
+        var inner = ui.Rect("inner", 5f, 5f, 20f, 10f, corner.Transform);
+        var label = inner.SceneObject.AddComponent<Label>();
+        label.Text = "7";
+        label.FontSize = 10f;
+        var k = width / 1280f;
+
+        hud.Scale = 1.5f;
+        ui.Step();
+
+        AssertRect(new Rect(1280f - 15f - 150f, 720f - 30f - 60f, 150f, 60f), corner.Rect);
+        AssertRect(new Rect(1280f - 165f + 7.5f, 720f - 90f + 7.5f, 30f, 15f), inner.Rect);
+        AssertRect(new Rect(inner.Rect.X * k, inner.Rect.Y * k, 30f * k, 15f * k), inner.ScreenRect);
+        Assert.Equal(15f * k, ui.World.Rendering.Overlay.Commands[0].TextSize, 3);
+
+        // A child that undoes the scale is drawn as it was laid out.
+        corner.Scale = 1f / 1.5f;
+        ui.Step();
+        AssertRect(new Rect(1280f - 15f - 100f, 720f - 30f - 40f, 100f, 40f), corner.Rect);
+        Assert.Equal(10f * k, ui.World.Rendering.Overlay.Commands[0].TextSize, 3);
+    }
+
     [Fact]
     public void Stretched_rects_follow_their_parent_and_children_resolve_inside_it()
     {

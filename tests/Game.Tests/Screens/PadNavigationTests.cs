@@ -124,10 +124,13 @@ public sealed class PadNavigationTests
         Assert.Equal(0f, world.Time.TimeScale);
         Press(GamepadButton.DPadDown);
         Press(GamepadButton.DPadRight);
+        Press(GamepadButton.DPadRight);
+        Press(GamepadButton.DPadLeft);
         Press(GamepadButton.DPadLeft);
         Press(GamepadButton.South);
 
-        Assert.Equal([null, UIInterfaceScript.ResumeButton, LevelLayout.AskQuitButton, UIInterfaceScript.ResumeButton, null], trail);
+        Assert.Equal([null, UIInterfaceScript.ResumeButton, LevelLayout.OptionsButton, LevelLayout.AskQuitButton, LevelLayout.OptionsButton,
+            UIInterfaceScript.ResumeButton, null], trail);
         Assert.False(ui.pausePanel.ActiveSelf);
         Assert.Equal(1f, world.Time.TimeScale);
 
@@ -140,6 +143,7 @@ public sealed class PadNavigationTests
         // The pause panel's Quit only asks; the pad alone answers the prompt too.
         Press(GamepadButton.Start);
         Press(GamepadButton.DPadDown);
+        Press(GamepadButton.DPadRight);
         Press(GamepadButton.DPadRight);
         Assert.Equal(LevelLayout.AskQuitButton, world.Ui.Selected?.Name);
         Press(GamepadButton.South);

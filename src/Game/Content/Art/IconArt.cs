@@ -5,7 +5,8 @@ namespace SkeletonStreet.Game.Content.Art;
 
 /// <summary>
 /// Interface icons, 96 × 96, drawn with the world's outline and palette. Goal icons differ by shape,
-/// not only by colour: the green coin is a cut gem, the gold coin a round disc, the boss a horned skull.
+/// not only by colour: the green coin is a cut gem, the gold coin a round disc, the boss a horned skull,
+/// the mine tower a lamp-topped cabinet beside the square crates.
 /// </summary>
 public static class IconArt
 {
@@ -64,7 +65,13 @@ public static class IconArt
 
     public static Sprite GreenBox() => Crate("icon-green-box", Emerald, hazard: false);
 
-    public static Sprite RedBox() => Crate("icon-red-box", Crimson, hazard: false);
+    /// <summary>The red-box goal, the mine tower: a tall cabinet with its lamp on top, so it does not read as the green crate in red.</summary>
+    public static Sprite RedBox() => Icon("icon-red-box", p => p
+        .Fill(Shape.Box(24, 8, 48, 62, 5), Crimson)
+        .Fill(Shape.Box(36, 68, 24, 8), Palette.Gunmetal)
+        .Fill(Shape.Circle(48, 80, 10), Gold)
+        .Detail(Shape.Box(32, 20, 32, 6), Palette.ShadeOf(Crimson))
+        .Detail(Shape.Box(32, 34, 32, 6), Palette.ShadeOf(Crimson)));
 
     public static Sprite Skull(string name, bool horned) => Icon(name, p =>
     {

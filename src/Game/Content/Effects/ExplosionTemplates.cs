@@ -33,6 +33,7 @@ internal static class ExplosionTemplates
         sparks.EndColor = EffectTuning.SparkFade;
         sparks.Gravity = new Vector2(0f, EffectTuning.SparkGravity);
         sparks.RendererSortingOrder = EffectTuning.EffectOrder + FlightLineOrder;
+        sparks.SceneObject.AddComponent<FlashDimmer>();
         return root;
     }
 
@@ -84,6 +85,8 @@ internal static class ExplosionTemplates
         flash.StartColor = EffectTuning.FlashWhite;
         flash.EndColor = EffectTuning.FireYellow.WithAlpha((byte)0);
         flash.RendererSortingOrder = order + 3;
+        flash.SceneObject.AddComponent<FlashDimmer>();
+        root.AddComponent<ShakeOnBlast>();
         return root;
     }
 

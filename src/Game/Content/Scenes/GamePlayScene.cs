@@ -143,6 +143,7 @@ public static class GamePlayScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.IsMain = true;
         camera.BackgroundColor = Sky;
+        cameraObject.AddComponent<ScreenShake>();
         var measure = cameraObject.AddComponent<BoxCollider2D>();
         measure.Size = new Vector2(FallBackMeasure, 1f);
         measure.Enabled = false;

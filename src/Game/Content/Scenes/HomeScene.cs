@@ -58,6 +58,8 @@ public static class HomeScene
 
         HomeLayout.Backdrop(world, canvas);
         home.mapMenu = MissionMapLayout.Build(world, canvas, map);
+        // The Accessibility page's high-contrast setting also outlines the map's texts.
+        home.mapMenu.AddComponent<HighContrast>();
         home.topMenu = HomeLayout.TopMenu(world, canvas, map, quit);
         (home.loadingBar, home.fullBar) = HomeLayout.LoadingScreen(world, canvas);
 

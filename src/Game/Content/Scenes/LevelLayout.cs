@@ -33,6 +33,13 @@ public static class LevelLayout
 
     /// <summary>Names of the buttons that work through layout listeners, not the interface's name dispatch.</summary>
     public const string AskQuitButton = "AskQuit";
+    public const string OptionsButton = "Options";
+    public const string CloseOptionsButton = "CloseOptions";
+
+    /// <summary>The pause panel's options box: the Accessibility page under a header, low on the screen so the HUD's top row shows above it.</summary>
+    public static readonly Vector2 OptionsSize = new(1000f, 540f);
+
+    public const float OptionsY = -80f;
     public const string CancelQuitButton = "CancelQuit";
     public const string RetryButton = "Retry";
 
@@ -54,6 +61,7 @@ public static class LevelLayout
     // The header height a face key carries for a button, which has no header band, and for a HUD plate.
     private const int ButtonFace = -1;
     private const int BackingFace = -2;
+    private const int SolidBackingFace = -3;
 
     /// <summary>The dark plate behind a group of HUD figures.</summary>
     public static readonly Color PlateColour = new(20, 16, 30, 200);
@@ -132,8 +140,36 @@ public static class LevelLayout
         var melee = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, KeysOf(DesktopAction.Melee));
         hud.AddComponent<OnScreenControls>().controls = [joystick.SceneObject, shot.SceneObject, melee.SceneObject];
         TapHint(world, hud.Transform, shot);
+        Accessibility(hud, [joystick.SceneObject, shot.SceneObject, melee.SceneObject]);
         return hud;
     }
+
+    /// <summary>
+    /// The HUD's size and high-contrast look from the Accessibility page. The on-screen controls keep
+    /// their size: they are touch targets laid out against each other, and grown they would cover the
+    /// left column. The numbers are the top row's extents at 100 %, from the placements above.
+    /// </summary>
+    private static void Accessibility(SceneObject hud, SceneObject[] controls)
+    {
+        var t = hud.Transform;
+        var scaler = hud.AddComponent<HudScaler>();
+        scaler.leftEnd = 250f + 360f / 2f;
+        scaler.itemRowStart = 435f + 56f / 2f;
+        scaler.pauseStart = 70f + 80f / 2f;
+        scaler.goalHalfWidth = 250f / 2f;
+        scaler.goal = Rects(t, "TargetPlate", "TargetIcon", "TargetRemain");
+        scaler.itemRow = Rects(t, "ItemPlate", "ItemIcon", "ItemPrevious", "ItemNext", "UseItem");
+        scaler.underGoal = Rects(t, "TapHint");
+        scaler.fixedSize = Array.ConvertAll(controls, c => c.GetComponent<UiRect>());
+        var contrast = hud.AddComponent<HighContrast>();
+        (string Name, Vector2 Size)[] plates =
+            [("GunPlate", new(234f, 100f)), ("TargetPlate", new(250f, 88f)), ("ItemPlate", new(232f, 96f)), ("TapHint", new(440f, 60f))];
+        contrast.backings = Array.ConvertAll(plates, p => t.Find(p.Name)?.SceneObject.GetComponent<Image>());
+        contrast.solidBackings = Array.ConvertAll(plates, p => (Sprite?)Face("hud-solid-" + p.Name, p.Size, SolidBackingFace));
+    }
+
+    private static UiRect?[] Rects(Transform parent, params string[] names) =>
+        Array.ConvertAll(names, name => parent.Find(name)?.SceneObject.GetComponent<UiRect>());
 
     /// <summary>The one-time "Tap J to fire" hint, under the goal, clear of the street; hidden until it is needed.</summary>
     private static void TapHint(World world, Transform parent, ButtonHandleEvent shot)
@@ -171,10 +207,13 @@ public static class LevelLayout
         keys.Color = UiArt.Accent;
         panel.controlsLeft = KeyColumn(world, pause.Transform, "ControlsLeft", -200f);
         panel.controlsRight = KeyColumn(world, pause.Transform, "ControlsRight", 220f);
-        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-130f, -205f), new Vector2(220f, 70f));
-        NamedButton(world, pause.Transform, AskQuitButton, "Quit", "Q", Centre, new Vector2(130f, -205f), new Vector2(220f, 70f))
+        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-250f, -205f), new Vector2(220f, 70f));
+        NamedButton(world, pause.Transform, OptionsButton, "Options", "O", Centre, new Vector2(0f, -205f), new Vector2(220f, 70f))
+            .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.OpenOptions));
+        NamedButton(world, pause.Transform, AskQuitButton, "Quit", "Q", Centre, new Vector2(250f, -205f), new Vector2(220f, 70f))
             .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.AskQuit));
         panel.quitPrompt = QuitPrompt(world, pause.Transform, panel);
+        panel.optionsBox = OptionsBox(world, pause.Transform, panel);
         return pause;
     }
 
@@ -196,6 +235,26 @@ public static class LevelLayout
             .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CancelQuit));
         prompt.SetActive(false);
         return prompt;
+    }
+
+    /// <summary>
+    /// The Accessibility page over the pause panel, which it shades and keeps from being pressed; the
+    /// mission behind shows each change at once. Close (or the pause keys) goes back to the panel.
+    /// </summary>
+    private static SceneObject OptionsBox(World world, Transform pause, Game.Screens.PausePanel panel)
+    {
+        var shade = Stretch(world, pause, "OptionsBox");
+        shade.AddComponent<Image>().Color = PromptShade;
+        HoldKeyboard(shade);
+        var box = Dialog(world, shade.Transform, "OptionsDialog", AccessibilityPage.Name, OptionsSize);
+        box.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0f, OptionsY);
+        box.SetActive(true);
+        var page = PanelStyle.Rect(world, box.Transform, "Page", Centre, new Vector2(0f, 10f), HomeLayout.PageSize);
+        AccessibilityPage.Build(world, page.Transform);
+        NamedButton(world, box.Transform, CloseOptionsButton, "Close", KeysOf(DesktopAction.Pause), new Vector2(0.5f, 0f), new Vector2(0f, 45f),
+            new Vector2(220f, 64f)).OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CloseOptions));
+        shade.SetActive(false);
+        return shade;
     }
 
     /// <summary>One column of "Action: keys" lines, top-aligned under the keys title.</summary>
@@ -313,6 +372,7 @@ public static class LevelLayout
     {
         ButtonFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, UiArt.Calm),
         BackingFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, PlateColour),
+        SolidBackingFace => UiArt.ButtonSprite(key.Name, key.Width, key.Height, PlateColour.WithAlpha((byte)255)),
         _ => UiArt.PanelSprite(key.Name, key.Width, key.Height, PanelBody, PanelHeader, key.HeaderHeight),
     };
 

@@ -41,7 +41,10 @@ public static class HomeLayout
 
     /// <summary>How far the settings panel stands below the screen's centre: in the middle of the room under the top bar.</summary>
     public const float SettingsOffsetY = -TopBarHeight / 2f;
-    public static readonly Vector2 TabSize = new(200f, 56f);
+    public static readonly Vector2 TabSize = new(176f, 56f);
+
+    /// <summary>The gap between two page buttons: five buttons and their gaps fit the page's width.</summary>
+    public const float TabGap = 12f;
     public static readonly Vector2 PageSize = new(936f, 390f);
     public static readonly Vector2 KnobSize = new(30f, 40f);
     public static readonly Vector2 OptionButtonSize = new(150f, 64f);
@@ -54,8 +57,8 @@ public static class HomeLayout
     public const float KeysHintWidth = 420f;
     public static readonly Vector2 PromptSize = new(620f, 240f);
 
-    /// <summary>The settings panel's pages, in the order of their buttons (keys 1 to 4).</summary>
-    public static readonly string[] PageNames = ["Sound", "Controls", "Keys", "Data"];
+    /// <summary>The settings panel's pages, in the order of their buttons (keys 1 to 5).</summary>
+    public static readonly string[] PageNames = ["Sound", "Controls", "Keys", "Data", AccessibilityPage.Name];
 
     /// <summary>Centre y of the page buttons, of the pages and of the close button, from the panel's centre.</summary>
     public const float TabY = 212f;
@@ -232,14 +235,14 @@ public static class HomeLayout
     }
 
     /// <summary>
-    /// The settings panel (closed): a dim layer over the screen holding the panel with four page buttons
-    /// (keys 1 to 4), the open page and the close button. Sound: the music and sound rows (label, the
+    /// The settings panel (closed): a dim layer over the screen holding the panel with five page buttons
+    /// (keys 1 to 5), the open page and the close button. Sound: the music and sound rows (label, the
     /// switch button with its picture and key, the volume slider and its percent, the "On" / "Off"
     /// caption) and the line that says when audio is unavailable. Controls: the attack buttons, the
     /// focus pause, vsync and the stick's dead zone. Keys: every action's two key slots (or pad button
     /// slots), the conflict question, the device switch and the reset button, with the modal prompt that
     /// waits for a key or button. Data: where the save
-    /// and the log are. M and N press the switches; Escape works the close button through the screen's
+    /// and the log are. Accessibility: <see cref="AccessibilityPage"/>. M and N press the switches; Escape works the close button through the screen's
     /// <see cref="BackKeyCloser"/>. It holds the keyboard while open.
     /// </summary>
     public static (Setting Setting, Button Close) SettingsPanel(World world, Transform canvas)
@@ -258,7 +261,7 @@ public static class HomeLayout
         setting.pageTabs = new Image?[PageNames.Length];
         for (var i = 0; i < PageNames.Length; i++)
         {
-            var x = (i - (PageNames.Length - 1) / 2f) * (TabSize.X + 16f);
+            var x = (i - (PageNames.Length - 1) / 2f) * (TabSize.X + TabGap);
             var tab = PanelStyle.Button(world, t, PageNames[i] + "Page", PageNames[i], PanelStyle.Middle, new Vector2(x, TabY), TabSize,
                 PanelStyle.TabIdle, Key.Digit1 + i, pivot: PanelStyle.Middle);
             tab.OnClick.AddLayoutListener(setting, nameof(Setting.ShowPage), i);
@@ -269,6 +272,8 @@ public static class HomeLayout
         ControlsPage(world, setting.pages[1]!.Transform);
         KeysPage(world, setting.pages[2]!.Transform, root.Transform);
         DataPage(world, setting.pages[3]!.Transform);
+        AccessibilityPage.Build(world, setting.pages[4]!.Transform);
+        AccessibilityPage.MarkWarnings(world, root);
         var close = PanelStyle.Button(world, t, CloseName, "Close", PanelStyle.Middle, new Vector2(0f, CloseY), new Vector2(200f, 64f),
             PanelStyle.Close, keyHint: PanelStyle.KeyName(Key.Escape), pivot: PanelStyle.Middle);
         close.OnClick.AddLayoutListener(setting, nameof(Setting.QuitSetting));
@@ -319,7 +324,7 @@ public static class HomeLayout
     /// A slider on a track, pinned by its left edge: the track takes the touches, a fill shows the value
     /// and a knob rides on it; the keyboard's selection draws a frame around it.
     /// </summary>
-    private static Slider SliderControl(World world, Transform parent, string name, Vector2 at, float min, float max, float keyStep)
+    internal static Slider SliderControl(World world, Transform parent, string name, Vector2 at, float min, float max, float keyStep)
     {
         const float width = VolumeSliderWidth;
         var rect = PanelStyle.Rect(world, parent, name, PanelStyle.Left, at, new Vector2(width, SliderHeight));
@@ -398,7 +403,7 @@ public static class HomeLayout
     {
         var keys = page.SceneObject.AddComponent<KeyBindingsPage>();
         keys._keyFace = PanelStyle.ButtonFace(KeySlotSize, PanelStyle.Neutral);
-        keys._conflictFace = PanelStyle.ButtonFace(KeySlotSize, PanelStyle.Close);
+        keys._conflictFace = WarningArt.MarkedButton((int)KeySlotSize.X, (int)KeySlotSize.Y, PanelStyle.Close);
         var actions = DesktopSettings.ActionCount;
         var perColumn = (actions + 1) / 2;
         keys.keyTexts = new Label?[actions * DesktopSettings.SlotCount];
