@@ -21,7 +21,8 @@ public class DrawBenchmarks
     private const int SpriteSide = 48;
     private const int ViewWidth = 1280;
     private const int ViewHeight = 720;
-    private const int WarmSubmits = 200;
+    private const int WarmSubmits = 1000;
+    private const int ShownFrames = 30;
 
     private static RaylibRenderer? _renderer;
     private DrawItem[] _single = [];
@@ -30,8 +31,16 @@ public class DrawBenchmarks
     private Texture2D _first;
     private Texture2D _second;
 
-    [Params(500, 2000, 5000)]
+    /// <summary>
+    /// Sprites per submit. The first case a process measures runs many times slower on software GL
+    /// under Xvfb, whichever method or size it is (seen for ours and the plain loop alike, and not
+    /// cured by warming or showing frames first), so <see cref="WarmUpSprites"/> goes first to take that
+    /// and no budget reads it.
+    /// </summary>
+    [Params(WarmUpSprites, 500, 2000, 5000)]
     public int Sprites { get; set; }
+
+    public const int WarmUpSprites = 100;
 
     /// <summary>True when a window can be opened here (an X or Wayland display is named).</summary>
     public static bool DisplayAvailable =>
@@ -49,6 +58,13 @@ public class DrawBenchmarks
             Native.SetTargetFPS(0);
             // One renderer for the process, as the game has: its atlas and vertex buffers stay warm.
             _renderer = new RaylibRenderer();
+            // A few shown frames let the window system finish opening the window before anything is timed.
+            for (var i = 0; i < ShownFrames; i++)
+            {
+                Native.BeginDrawing();
+                Native.ClearBackground(Raylib_cs.Color.Black);
+                Native.EndDrawing();
+            }
         }
         var first = Picture("first", 40);
         var second = Picture("second", 200);
@@ -71,7 +87,9 @@ public class DrawBenchmarks
         // Upload both pictures and warm both paths before anything is measured.
         for (var i = 0; i < WarmSubmits; i++)
         {
+            Ours_Submit();
             Ours_Mixed();
+            Raw_Submit();
             Raw_Mixed();
         }
     }
