@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using Raylib_cs;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Window;
@@ -45,6 +47,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
 
     private readonly FrameTimeGuard _frameTime = new();
     private readonly FramePacer _pacer = new();
+    private bool _startupShown;
     private volatile bool _stopRequested;
     private int _exitCode;
     private bool _vsync;
@@ -151,6 +154,10 @@ public sealed class RaylibHost(RaylibHostOptions options)
                     }
                 }
                 renderer.Present();
+                if (FrameCount == 1)
+                {
+                    LogShown(world, "first frame");
+                }
                 if (Options.WindowFollowsScreen)
                 {
                     FitWindowToScreen(world.Screen);
@@ -204,6 +211,11 @@ public sealed class RaylibHost(RaylibHostOptions options)
             }
             HandleShortcuts(world.Screen);
             StartupPainter.Draw(startup, renderer.Font, RaylibWindow.PixelWidth, RaylibWindow.PixelHeight);
+            if (!_startupShown)
+            {
+                _startupShown = true;
+                LogShown(world, "start-up screen");
+            }
             if (Native.IsWindowResized())
             {
                 RaylibWindow.ResizeScreen(world.Screen);
@@ -216,6 +228,7 @@ public sealed class RaylibHost(RaylibHostOptions options)
     // scale (see RaylibWindow) and only then shown, so it never flashes at the wrong size.
     private bool OpenWindow(World world)
     {
+        _startupShown = false;
         var window = Options.Window;
         Native.SetTraceLogLevel(Options.VerboseNativeLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
         var flags = ConfigFlags.HiddenWindow;
@@ -233,6 +246,10 @@ public sealed class RaylibHost(RaylibHostOptions options)
         {
             Report(world, "The window could not be opened.");
             return false;
+        }
+        if (Options.Icon is { } icon)
+        {
+            SetIcon(icon);
         }
         _scale = RaylibWindow.ContentScale;
         if (_scale != 1f)
@@ -271,6 +288,49 @@ public sealed class RaylibHost(RaylibHostOptions options)
         {
             Native.SetWindowSize(screen.Width, screen.Height);
         }
+    }
+
+    // Raylib wants the icon top row first; a sprite keeps its bottom row first.
+    private static unsafe void SetIcon(Rendering.Sprite icon)
+    {
+        var pixels = new Rendering.Color[icon.Width * icon.Height];
+        var rows = icon.Pixels;
+        for (var y = 0; y < icon.Height; y++)
+        {
+            rows.Slice((icon.Height - 1 - y) * icon.Width, icon.Width).CopyTo(pixels.AsSpan(y * icon.Width));
+        }
+        fixed (Rendering.Color* data = pixels)
+        {
+            Native.SetWindowIcon(new Image
+            {
+                Data = data,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
+    }
+
+    /// <summary>
+    /// Logs how long after the process started the window showed <paramref name="what"/> (its start-up
+    /// screen's first picture, its first frame): the start-up times the README's release figures quote.
+    /// </summary>
+    private static void LogShown(World world, string what)
+    {
+        DateTime started;
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            started = self.StartTime;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            // A system that will not say when the process started: the line is only a measurement.
+            return;
+        }
+        var since = DateTime.Now - started;
+        world.Log.Write(string.Create(CultureInfo.InvariantCulture, $"window: {what} shown {since.TotalMilliseconds:0} ms after the process started"));
     }
 
     private static bool IsFullscreen => Native.IsWindowState(ConfigFlags.BorderlessWindowMode);

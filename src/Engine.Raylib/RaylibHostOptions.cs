@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Window;
 
@@ -7,6 +8,9 @@ namespace SkeletonStreet.Engine.Raylib;
 public sealed class RaylibHostOptions
 {
     public string Title { get; init; } = "Skeleton Street";
+
+    /// <summary>The window's icon (the task bar's, the window list's); null keeps the system's default.</summary>
+    public Sprite? Icon { get; init; }
 
     /// <summary>The window at start: size in window units, borderless fullscreen, vsync.</summary>
     public WindowSettings Window { get; init; } = new();

@@ -573,6 +573,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             var host = new RaylibHost(new RaylibHostOptions
             {
+                Icon = Game.Content.Art.GameIcon.Draw(),
                 Window = WindowToOpen(world.Storage),
                 // A size from the command line is for this run: the remembered window stays as it was.
                 SettingsStore = options.WindowSize is null ? world.Storage : null,

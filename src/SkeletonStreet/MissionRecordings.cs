@@ -4,6 +4,7 @@ using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Replay;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
