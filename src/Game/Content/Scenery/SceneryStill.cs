@@ -56,8 +56,9 @@ public sealed class SceneryStill(SceneryArt art)
     }
 
     /// <summary>
-    /// One layer's pieces across the view, <paramref name="length"/> apart from a start the layer's
-    /// share of <see cref="Offset"/> sets; kinds in turn, or picked by the seed.
+    /// Lays one layer's pieces across the still, <paramref name="length"/> apart. The first piece starts
+    /// where the scroll <see cref="Offset"/>, scaled by this layer's parallax, puts it; each piece's look is the
+    /// next kind in the list, or a random one when <paramref name="random"/> is set.
     /// </summary>
     private void Strip(Canvas canvas, IReadOnlyList<SegmentArt> kinds, float length, float baseY, float follow, bool random, int salt)
     {
