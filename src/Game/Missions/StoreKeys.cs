@@ -1,6 +1,6 @@
-using SkeletonStreet.Game.Core;
 using System.Globalization;
 using SkeletonStreet.Engine.Window;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
 
 namespace SkeletonStreet.Game.Missions;

@@ -1,7 +1,7 @@
-using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Presentation;
 

@@ -1,7 +1,7 @@
-using SkeletonStreet.Game.Core;
 using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 

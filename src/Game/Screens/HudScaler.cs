@@ -1,7 +1,7 @@
-using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 

@@ -1,10 +1,10 @@
-using SkeletonStreet.Game.Core;
 using System.Globalization;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 

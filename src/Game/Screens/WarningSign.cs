@@ -1,8 +1,8 @@
-using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Core;
 
 namespace SkeletonStreet.Game.Screens;
 

@@ -1,9 +1,9 @@
-using SkeletonStreet.Game.Content;
 using SkeletonStreet.Engine;
 using SkeletonStreet.Engine.Mathematics;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Autoplay;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;

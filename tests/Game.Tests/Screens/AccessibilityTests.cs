@@ -1,4 +1,3 @@
-using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Particles;
@@ -8,6 +7,7 @@ using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Effects;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;

@@ -1,6 +1,6 @@
-using SkeletonStreet.Game.Content;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Tests.Screens;

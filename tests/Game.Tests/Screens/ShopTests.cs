@@ -1,7 +1,7 @@
-using SkeletonStreet.Game.Content;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Screens;
 

@@ -1,10 +1,10 @@
-using SkeletonStreet.Game.Core;
 using System.Numerics;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
+using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Content.Screens;
