@@ -24,6 +24,16 @@ public sealed class CommandLineTests
     [InlineData("--window-size 99999999999x720", "--window-size expects WIDTHxHEIGHT such as 1280x720, not '99999999999x720'")]
     [InlineData("--window-size", "--window-size")]
     [InlineData("--headless --window-size 800x600", "--window-size needs a window")]
+    [InlineData("--autoplay --autoplay-skill fast", "--autoplay-skill expects novice, casual or expert, not 'fast'")]
+    [InlineData("--autoplay --autoplay-skill Novice", "--autoplay-skill expects novice, casual or expert, not 'Novice'")]
+    [InlineData("--autoplay --autoplay-skill", "--autoplay-skill")]
+    [InlineData("--mission 1 --autoplay-skill casual", "--autoplay-skill needs --autoplay")]
+    [InlineData("--balance-report --autoplay-skill casual", "--balance-report plays every skill; drop --autoplay-skill")]
+    [InlineData("--balance-report --autoplay", "--balance-report runs on its own; drop --autoplay")]
+    [InlineData("--balance-chart chart.png", "--balance-chart needs --balance-report")]
+    [InlineData("--balance-report --balance-chart chart.svg", "--balance-chart writes a PNG file; name it *.png, not 'chart.svg'")]
+    [InlineData("--balance-report --runs 0", "--runs must be between 1 and 1000, not 0")]
+    [InlineData("--runs 3", "--runs needs --balance-report")]
     public void Bad_input_is_one_line_and_exit_code_two(string args, string expected)
     {
         var error = new StringWriter();
