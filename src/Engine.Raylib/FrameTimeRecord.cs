@@ -32,7 +32,18 @@ public sealed class FrameTimeRecord
         _lastStart = now;
     }
 
-    public double Mean => _count == 0 ? 0 : _milliseconds.AsSpan(0, _count).ToArray().Average();
+    public double Mean
+    {
+        get
+        {
+            var sum = 0.0;
+            for (var i = 0; i < _count; i++)
+            {
+                sum += _milliseconds[i];
+            }
+            return _count == 0 ? 0 : sum / _count;
+        }
+    }
 
     /// <summary>The time that <paramref name="share"/> of the frames stay within (0.95 for the 95th percentile).</summary>
     public double Percentile(double share)

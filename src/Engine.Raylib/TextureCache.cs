@@ -47,8 +47,6 @@ internal sealed class TextureCache : IDisposable
     private readonly ConditionalWeakTable<Sprite, Entry> _bySprite = new();
     private readonly List<Entry> _entries = [];
     private readonly List<AtlasPage> _pages = [];
-    private Sprite? _lastSprite;
-    private Entry? _lastEntry;
 
     /// <summary>Textures on the GPU: atlas pages and the sprites that have one of their own.</summary>
     public int Count
@@ -78,10 +76,6 @@ internal sealed class TextureCache : IDisposable
         {
             entry = known;
         }
-        else if (ReferenceEquals(sprite, _lastSprite))
-        {
-            entry = _lastEntry!;
-        }
         else if (!_bySprite.TryGetValue(sprite, out entry))
         {
             entry = Upload(sprite);
@@ -102,16 +96,12 @@ internal sealed class TextureCache : IDisposable
             entry.Version = sprite.Version;
             entry.Region = entry.Region with { Opaque = IsOpaque(sprite) };
         }
-        _lastSprite = sprite;
-        _lastEntry = entry;
         return entry.Region;
     }
 
     /// <summary>Frees what belonged to sprites the garbage collector has already reclaimed.</summary>
     public void ReleaseUnreferenced()
     {
-        _lastSprite = null;
-        _lastEntry = null;
         for (var i = _entries.Count - 1; i >= 0; i--)
         {
             var entry = _entries[i];
@@ -152,8 +142,6 @@ internal sealed class TextureCache : IDisposable
         _entries.Clear();
         _pages.Clear();
         _bySprite.Clear();
-        _lastSprite = null;
-        _lastEntry = null;
     }
 
     /// <summary>True when every pixel is fully opaque: such a sprite hides whatever is under it.</summary>
