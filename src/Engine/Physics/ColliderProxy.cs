@@ -28,6 +28,9 @@ internal struct ColliderProxy
 
     public bool IsTrigger;
 
+    /// <summary>The object's layer as a mask bit (0 for a layer no mask holds); kept in step by <see cref="ColumnGrid.SetLayer"/>.</summary>
+    public int LayerBit;
+
     /// <summary>Null for a free slot.</summary>
     public Collider2D? Collider;
 

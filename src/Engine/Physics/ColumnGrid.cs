@@ -1,12 +1,24 @@
 namespace SkeletonStreet.Engine.Physics;
 
 /// <summary>
+/// One filing of a proxy in a bucket: its id and its object's layer as a bit, so a query skips the
+/// entries of layers its mask leaves out without touching their proxies.
+/// </summary>
+internal readonly record struct GridEntry(int Id, int LayerBit);
+
+/// <summary>
 /// The broadphase: live colliders filed by the columns of the street their world box covers. Columns
 /// are <see cref="ColumnWidth"/> wide and unbounded in both directions; column c lives in bucket
 /// c mod <see cref="BucketCount"/>, so far-apart columns share a bucket and every query checks each
 /// candidate's own box. Moving a collider re-files it only when its first or last column changes.
-/// A box wider than the whole table is filed in every bucket once. Nothing here allocates once the
-/// slot array and the buckets have grown to the scene's size.
+/// A box wider than the whole table is filed in every bucket once.
+///
+/// Storage. Every bucket is a run of one shared entry array, with room to spare. A bucket that fills
+/// moves to the free end with twice its room; when the end is used up, the runs are copied, in bucket
+/// order, into a second array of the same size with room for twice their entries, and the two arrays
+/// swap. The arrays grow only when the filings in all buckets together outgrow them, not when one
+/// bucket reaches a new peak, so a crowd that keeps its size but shifts from column to column settles
+/// and then allocates nothing.
 /// </summary>
 internal sealed class ColumnGrid
 {
@@ -22,9 +34,14 @@ internal sealed class ColumnGrid
     private const int BucketMask = BucketCount - 1;
     private const int InitialSlots = 64;
     private const int InitialBucketSize = 4;
+    private const int InitialEntries = 256;
 
-    private readonly int[]?[] _bucketItems = new int[]?[BucketCount];
+    private readonly int[] _bucketStarts = new int[BucketCount];
     private readonly int[] _bucketCounts = new int[BucketCount];
+    private readonly int[] _bucketRooms = new int[BucketCount];
+    private GridEntry[] _entries = new GridEntry[InitialEntries];
+    private GridEntry[] _spare = new GridEntry[InitialEntries];
+    private int _entriesEnd;
     private ColliderProxy[] _proxies = new ColliderProxy[InitialSlots];
     private int[] _freeSlots = new int[InitialSlots];
     private int _freeCount;
@@ -40,13 +57,15 @@ internal sealed class ColumnGrid
     public static int ColumnOf(float x) =>
         (int)MathF.Floor(Math.Clamp(x, -MaxCoordinate, MaxCoordinate) * (1f / ColumnWidth));
 
-    /// <summary>The proxy ids filed in the bucket of column <paramref name="column"/>, of any column mapping there.</summary>
-    public ReadOnlySpan<int> Bucket(int column)
+    /// <summary>The proxies filed in the bucket of column <paramref name="column"/>, of any column mapping there.</summary>
+    public ReadOnlySpan<GridEntry> Bucket(int column)
     {
         var bucket = column & BucketMask;
-        var items = _bucketItems[bucket];
-        return items == null ? default : new ReadOnlySpan<int>(items, 0, _bucketCounts[bucket]);
+        return new ReadOnlySpan<GridEntry>(_entries, _bucketStarts[bucket], _bucketCounts[bucket]);
     }
+
+    /// <summary>Entries the shared array holds room for (it grows only when all filings together outgrow it).</summary>
+    internal int EntryCapacity => _entries.Length;
 
     /// <summary>
     /// A fresh query number: proxies stamped with it were already looked at in this query. On wrap-around
@@ -65,6 +84,9 @@ internal sealed class ColumnGrid
         return _stamp;
     }
 
+    /// <summary>The bit a layer stands for in masks and collision rows; 0 for a layer outside 0 to 31, which no mask holds.</summary>
+    public static int LayerBitOf(int layer) => (uint)layer < Layers.Count ? 1 << layer : 0;
+
     public int Add(Collider2D collider, Bounds2D bounds, uint serial)
     {
         var id = TakeSlot();
@@ -76,6 +98,7 @@ internal sealed class ColumnGrid
             Serial = serial,
             Order = collider.Sequence,
             IsTrigger = collider.IsTrigger,
+            LayerBit = LayerBitOf(collider.SceneObject.Layer),
         };
         SetBox(ref proxy, bounds);
         proxy.FirstColumn = ColumnOf(proxy.MinX);
@@ -96,6 +119,32 @@ internal sealed class ColumnGrid
         }
         _freeSlots[_freeCount++] = id;
         Count--;
+    }
+
+    /// <summary>The proxy's object moved to another layer: its proxy and its filings take the new bit.</summary>
+    public void SetLayer(int id, int layer)
+    {
+        ref var proxy = ref _proxies[id];
+        var bit = LayerBitOf(layer);
+        if (proxy.LayerBit == bit)
+        {
+            return;
+        }
+        proxy.LayerBit = bit;
+        var span = BucketSpan(proxy.FirstColumn, proxy.LastColumn);
+        for (var i = 0; i < span; i++)
+        {
+            var bucket = (proxy.FirstColumn + i) & BucketMask;
+            var entries = _entries.AsSpan(_bucketStarts[bucket], _bucketCounts[bucket]);
+            for (var j = 0; j < entries.Length; j++)
+            {
+                if (entries[j].Id == id)
+                {
+                    entries[j] = new GridEntry(id, bit);
+                    break;
+                }
+            }
+        }
     }
 
     public void Move(int id, Bounds2D bounds)
@@ -140,22 +189,17 @@ internal sealed class ColumnGrid
 
     private void File(int id, int first, int last)
     {
+        var entry = new GridEntry(id, _proxies[id].LayerBit);
         var span = BucketSpan(first, last);
         for (var i = 0; i < span; i++)
         {
             var bucket = (first + i) & BucketMask;
-            var items = _bucketItems[bucket];
             var count = _bucketCounts[bucket];
-            if (items == null)
+            if (count == _bucketRooms[bucket])
             {
-                items = _bucketItems[bucket] = new int[InitialBucketSize];
+                Widen(bucket);
             }
-            else if (count == items.Length)
-            {
-                Array.Resize(ref items, items.Length * 2);
-                _bucketItems[bucket] = items;
-            }
-            items[count] = id;
+            _entries[_bucketStarts[bucket] + count] = entry;
             _bucketCounts[bucket] = count + 1;
         }
     }
@@ -166,17 +210,76 @@ internal sealed class ColumnGrid
         for (var i = 0; i < span; i++)
         {
             var bucket = (first + i) & BucketMask;
-            var items = _bucketItems[bucket]!;
+            var start = _bucketStarts[bucket];
             var count = _bucketCounts[bucket];
-            for (var j = 0; j < count; j++)
+            for (var j = start; j < start + count; j++)
             {
-                if (items[j] == id)
+                if (_entries[j].Id == id)
                 {
-                    items[j] = items[count - 1];
+                    _entries[j] = _entries[start + count - 1];
                     _bucketCounts[bucket] = count - 1;
                     break;
                 }
             }
         }
+    }
+
+    /// <summary>Gives a full bucket twice its room: at the free end of the array, or by repacking every bucket.</summary>
+    private void Widen(int bucket)
+    {
+        var count = _bucketCounts[bucket];
+        var room = Math.Max(InitialBucketSize, _bucketRooms[bucket] * 2);
+        if (_entriesEnd + room <= _entries.Length)
+        {
+            Array.Copy(_entries, _bucketStarts[bucket], _entries, _entriesEnd, count);
+            _bucketStarts[bucket] = _entriesEnd;
+            _bucketRooms[bucket] = room;
+            _entriesEnd += room;
+            return;
+        }
+        Repack(bucket);
+    }
+
+    /// <summary>
+    /// Copies every bucket into the spare array with room for twice its entries (at least
+    /// <see cref="InitialBucketSize"/> for one in use, none for an empty one), <paramref name="growing"/> with room
+    /// for one more on top, then swaps the arrays. Both arrays are replaced by larger ones only when
+    /// that packing would fill more than half of them.
+    /// </summary>
+    private void Repack(int growing)
+    {
+        var needed = 0;
+        for (var b = 0; b < BucketCount; b++)
+        {
+            needed += RoomAfterRepack(b, growing);
+        }
+        if (needed * 2 > _entries.Length)
+        {
+            var size = _entries.Length;
+            while (needed * 2 > size)
+            {
+                size *= 2;
+            }
+            _spare = new GridEntry[size];
+        }
+        var end = 0;
+        for (var b = 0; b < BucketCount; b++)
+        {
+            var room = RoomAfterRepack(b, growing);
+            Array.Copy(_entries, _bucketStarts[b], _spare, end, _bucketCounts[b]);
+            _bucketStarts[b] = end;
+            _bucketRooms[b] = room;
+            end += room;
+        }
+        var old = _entries;
+        _entries = _spare;
+        _spare = old.Length == _entries.Length ? old : new GridEntry[_entries.Length];
+        _entriesEnd = end;
+    }
+
+    private int RoomAfterRepack(int bucket, int growing)
+    {
+        var count = _bucketCounts[bucket] + (bucket == growing ? 1 : 0);
+        return count == 0 ? 0 : Math.Max(InitialBucketSize, count * 2);
     }
 }

@@ -70,12 +70,18 @@ internal sealed class ContactTracker
         ref var trigger = ref grid[triggerId];
         trigger.Stamp = stamp;
         var span = (int)Math.Min((long)trigger.LastColumn - trigger.FirstColumn + 1, ColumnGrid.BucketCount);
+        // Only the layers that make contacts with the trigger's are looked at.
+        var row = physics.CollisionRow(trigger.Owner!.Layer);
         for (var c = 0; c < span; c++)
         {
             var bucket = grid.Bucket(trigger.FirstColumn + c);
             for (var k = 0; k < bucket.Length; k++)
             {
-                var otherId = bucket[k];
+                if ((bucket[k].LayerBit & row) == 0)
+                {
+                    continue;
+                }
+                var otherId = bucket[k].Id;
                 ref var other = ref grid[otherId];
                 if (other.Stamp == stamp)
                 {
@@ -86,8 +92,7 @@ internal sealed class ContactTracker
                 if ((other.IsTrigger && other.Serial < trigger.Serial)
                     || other.Owner == trigger.Owner
                     || other.MinX > trigger.MaxX || trigger.MinX > other.MaxX
-                    || other.MinY > trigger.MaxY || trigger.MinY > other.MaxY
-                    || !physics.GetLayerCollision(trigger.Owner!.Layer, other.Owner!.Layer))
+                    || other.MinY > trigger.MaxY || trigger.MinY > other.MaxY)
                 {
                     continue;
                 }

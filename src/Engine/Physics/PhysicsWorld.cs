@@ -53,6 +53,9 @@ public sealed class PhysicsWorld
     /// <summary>Live colliders.</summary>
     public int ColliderCount => _grid.Count;
 
+    /// <summary>Filings the broadphase has room for; it grows with the number of colliders, not with how they gather.</summary>
+    internal int BroadphaseCapacity => _grid.EntryCapacity;
+
     /// <summary>Whether objects on layers <paramref name="a"/> and <paramref name="b"/> make trigger contacts; all pairs do at first.</summary>
     public void SetLayerCollision(int a, int b, bool collide)
     {
@@ -169,6 +172,22 @@ public sealed class PhysicsWorld
         _moved.Add(collider);
     }
 
+    /// <summary>An object moved to another layer: its live colliders are filed under the new one.</summary>
+    internal void LayerChanged(SceneObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D { ProxyId: >= 0 } collider)
+            {
+                _grid.SetLayer(collider.ProxyId, owner.Layer);
+            }
+        }
+    }
+
+    /// <summary>The layers that make trigger contacts with <paramref name="layer"/>, as bits; none for a layer outside 0 to 31.</summary>
+    internal int CollisionRow(int layer) => (uint)layer < Layers.Count ? _collisionRows[layer] : 0;
+
     internal void TriggerChanged(Collider2D collider) => _grid[collider.ProxyId].IsTrigger = collider.IsTrigger;
 
     private static bool HasLiveCollider(SceneObject owner)
@@ -240,7 +259,7 @@ public sealed class PhysicsWorld
     }
 
     private bool Accepts(in ColliderProxy proxy, LayerMask mask) =>
-        (QueriesHitTriggers || !proxy.IsTrigger) && mask.Contains(proxy.Owner!.Layer);
+        (QueriesHitTriggers || !proxy.IsTrigger) && (proxy.LayerBit & mask.Bits) != 0;
 
     /// <summary>
     /// The nearest hit. Visits columns in the direction of travel and stops once the next column starts
@@ -269,7 +288,10 @@ public sealed class PhysicsWorld
                 var bucket = _grid.Bucket(column);
                 for (var k = 0; k < bucket.Length; k++)
                 {
-                    Consider(cast, mask, bucket[k], stamp, ref best);
+                    if ((bucket[k].LayerBit & mask.Bits) != 0)
+                    {
+                        Consider(cast, mask, bucket[k].Id, stamp, ref best);
+                    }
                 }
             }
         }
@@ -284,7 +306,10 @@ public sealed class PhysicsWorld
                 var bucket = _grid.Bucket(column);
                 for (var k = 0; k < bucket.Length; k++)
                 {
-                    Consider(cast, mask, bucket[k], stamp, ref best);
+                    if ((bucket[k].LayerBit & mask.Bits) != 0)
+                    {
+                        Consider(cast, mask, bucket[k].Id, stamp, ref best);
+                    }
                 }
             }
         }
@@ -346,7 +371,10 @@ public sealed class PhysicsWorld
                 var bucket = _grid.Bucket(column);
                 for (var k = 0; k < bucket.Length; k++)
                 {
-                    Collect(cast, mask, bucket[k], stamp);
+                    if ((bucket[k].LayerBit & mask.Bits) != 0)
+                    {
+                        Collect(cast, mask, bucket[k].Id, stamp);
+                    }
                 }
             }
         }

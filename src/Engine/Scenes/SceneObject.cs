@@ -11,6 +11,7 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = [];
     private bool _activeSelf = true;
+    private int _layer;
 
     internal SceneObject(World world, string name, bool isTemplate)
     {
@@ -27,8 +28,20 @@ public sealed class SceneObject
     /// <summary>The tag compared by the game's rules; "Untagged" until set.</summary>
     public string Tag { get; set; } = Tags.Untagged;
 
-    /// <summary>Physics layer index, 0 to 31.</summary>
-    public int Layer { get; set; }
+    /// <summary>Physics layer index, 0 to 31. A change reaches the object's live colliders at once.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value)
+            {
+                return;
+            }
+            _layer = value;
+            World.Physics.LayerChanged(this);
+        }
+    }
 
     public Transform Transform { get; }
 

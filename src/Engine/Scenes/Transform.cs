@@ -18,6 +18,10 @@ public sealed class Transform
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _dirty = true;
 
+    // Every descendant is dirty: marking this transform dirty need not walk its subtree. Cleared when a
+    // descendant refreshes or a child is attached.
+    private bool _descendantsDirty;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -195,6 +199,7 @@ public sealed class Transform
         Parent?.RemoveChild(this);
         Parent = parent;
         parent?._children.Add(this);
+        ClearAncestorsDescendantsDirty();
         if (keepWorld)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;
@@ -237,9 +242,22 @@ public sealed class Transform
         }
         _dirty = true;
         WorldMatrixChanged?.Invoke(this);
+        if (_descendantsDirty)
+        {
+            return;
+        }
         foreach (var child in _children)
         {
             child.MarkDirty();
+        }
+        _descendantsDirty = true;
+    }
+
+    private void ClearAncestorsDescendantsDirty()
+    {
+        for (var ancestor = Parent; ancestor != null; ancestor = ancestor.Parent)
+        {
+            ancestor._descendantsDirty = false;
         }
     }
 
@@ -261,6 +279,7 @@ public sealed class Transform
         {
             _world = local * Parent.LocalToWorld;
             _worldRotation = Parent.Rotation * _localRotation;
+            ClearAncestorsDescendantsDirty();
         }
         _dirty = false;
     }

@@ -25,9 +25,13 @@ namespace SkeletonStreet.Harness;
 /// allocation test: the zombie, obstacle, pickup, combat and hero templates built as the level builds
 /// them, a hero stand-in in the middle of the street that takes every blow and zombie bullet, and the
 /// given zombies, hero bullets and obstacles spawned through their pools along the street (the
-/// benchmark's street: <c>scale</c> × 150 zombies, 300 bullets and 40 obstacles on <c>scale</c> × 60
-/// units). Zombies and obstacles are made too tough to die, so every bullet that strikes one runs the
-/// whole hit (damage, slow-down, blood, sparks) and the crowd stays the same size. Before the first
+/// benchmark's street: 150 zombies, 300 bullets and 40 obstacles on 60 units). Zombies and obstacles
+/// are made too tough to die, so every bullet that strikes one runs the whole hit (damage, slow-down,
+/// blood, sparks) and the crowd stays the same size. A larger load is that street several times over
+/// (<see cref="Copies"/>): each copy has the same layout from the same seed, its own hero stand-in, and
+/// lies <see cref="CopyGap"/> units of empty road from the next, further than a bullet flies in its
+/// lifetime, so no copy's zombies, bullets or effects reach another and the frame measures how the
+/// engine carries k times the work rather than a different fight. Before the first
 /// frame the scene warms what a long fight grows only now and then: the bullet pools hold every bullet
 /// at once (the hero's waiting in a frame in which all of them struck, and every shot the gun zombies
 /// can have in flight), and each zombie and obstacle takes a volley of <see cref="WarmVolley"/>
@@ -62,6 +66,9 @@ public sealed class StressScene
     /// <summary>Shots one gun zombie can have in flight: one per interval of its bullet's lifetime, and the one just fired.</summary>
     public const int ShotsInFlight = (int)(BulletController.DefaultTimeAlive / ZombieGun.DefaultTimeToShoot) + 1;
 
+    /// <summary>Empty road between two copies of the street: more than the fastest hero bullet (28 units a second) flies in its five seconds.</summary>
+    public const float CopyGap = 150f;
+
     public const int Seed = 20240601;
     public const int Mission = 1;
 
@@ -71,23 +78,34 @@ public sealed class StressScene
     private readonly SceneObject[] _bullets;
     private readonly List<HeroStandIn> _heroes = [];
     private readonly SceneObject _bulletTemplate;
-    private readonly Random _random;
+    private readonly Random[] _randoms;
     private readonly float _streetLength;
+    private readonly int _bulletsPerCopy;
 
-    /// <summary>The benchmark's street: <paramref name="scale"/> times the base crowd on <paramref name="scale"/> times the base length.</summary>
+    /// <summary>The benchmark's street, <paramref name="scale"/> copies of the base one.</summary>
     public StressScene(int scale)
-        : this(BaseZombies * scale, BaseBullets * scale, BaseObstacles * scale, BaseStreetLength * scale, Seed)
+        : this(BaseZombies, BaseBullets, BaseObstacles, BaseStreetLength, Seed, scale)
     {
     }
 
-    /// <summary>A street of <paramref name="streetLength"/> units; <paramref name="seed"/> seeds the world and the spots everything is put at.</summary>
-    public StressScene(int zombies, int bullets, int obstacles, float streetLength, int seed)
+    /// <summary>
+    /// <paramref name="copies"/> streets of <paramref name="streetLength"/> units, each with the given crowd;
+    /// <paramref name="seed"/> seeds the world and the spots everything is put at (the same in every copy).
+    /// </summary>
+    public StressScene(int zombies, int bullets, int obstacles, float streetLength, int seed, int copies = 1)
     {
-        Zombies = zombies;
-        Bullets = bullets;
-        Obstacles = obstacles;
+        ArgumentOutOfRangeException.ThrowIfLessThan(copies, 1);
+        Copies = copies;
+        Zombies = zombies * copies;
+        Bullets = bullets * copies;
+        Obstacles = obstacles * copies;
+        _bulletsPerCopy = bullets;
         _streetLength = streetLength;
-        _random = new Random(seed);
+        _randoms = new Random[copies];
+        for (var i = 0; i < copies; i++)
+        {
+            _randoms[i] = new Random(seed);
+        }
 
         World = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = seed });
         Loop = new FrameLoop(World);
@@ -109,15 +127,21 @@ public sealed class StressScene
         SmartPool.Preload(combat.ZombieBullet, GunZombies * ShotsInFlight);
         PlaceHero();
         var targets = new List<ITakeDamage>(Zombies + Obstacles);
-        SpawnZombies(zombieKinds, targets);
-        SpawnObstacles(obstacleKinds, targets);
+        for (var copy = 0; copy < copies; copy++)
+        {
+            SpawnZombies(zombieKinds, targets, copy, zombies);
+            SpawnObstacles(obstacleKinds, targets, copy, obstacles);
+        }
         Volley(targets);
         _bullets = new SceneObject[Bullets];
         for (var i = 0; i < _bullets.Length; i++)
         {
-            _bullets[i] = Fire();
+            _bullets[i] = Fire(i / bullets);
         }
     }
+
+    /// <summary>How many copies of the street the scene holds.</summary>
+    public int Copies { get; }
 
     public World World { get; }
 
@@ -135,7 +159,7 @@ public sealed class StressScene
     /// <summary>The first stand-in (the only one on the base street).</summary>
     public HeroStandIn Hero { get; private set; } = null!;
 
-    /// <summary>Every stand-in: one per <see cref="BaseStreetLength"/> units of street.</summary>
+    /// <summary>Every stand-in: one in the middle of each copy.</summary>
     public IReadOnlyList<HeroStandIn> Heroes => _heroes;
 
     /// <summary>Bullets re-fired since the scene was built: the ones that hit something or expired.</summary>
@@ -149,7 +173,7 @@ public sealed class StressScene
         {
             if (!bullets[i].ActiveSelf)
             {
-                bullets[i] = Fire();
+                bullets[i] = Fire(i / _bulletsPerCopy);
                 Refired++;
             }
         }
@@ -170,23 +194,15 @@ public sealed class StressScene
         return count;
     }
 
-    /// <summary>
-    /// One stand-in in the middle of every <see cref="BaseStreetLength"/> units of street, so a longer
-    /// street is that many copies of the base one: each zombie chases the stand-in nearest to where it
-    /// rose (<see cref="AimAtNearestHero"/>). With one stand-in for a street four times as long, most of
-    /// the crowd would still be walking from far off when the base street's crowd has long arrived, and
-    /// the frame would measure that walk rather than the cost of a larger crowd.
-    /// </summary>
+    /// <summary>One stand-in in the middle of each copy; each zombie chases its own copy's (<see cref="AimAtOwnHero"/>).</summary>
     private void PlaceHero()
     {
-        var count = Math.Max(1, (int)MathF.Round(_streetLength / BaseStreetLength));
-        var segment = _streetLength / count;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < Copies; i++)
         {
             var hero = World.CreateObject(i == 0 ? "Hero" : $"Hero {i + 1}");
             hero.Tag = TagManagers.PlayerTag;
             hero.Layer = StreetLayers.Player;
-            hero.Transform.Position = new Vector3(segment * (i + 0.5f), (LaneLow + LaneHigh) / 2f, 0f);
+            hero.Transform.Position = new Vector3(OffsetOf(i) + _streetLength / 2f, (LaneLow + LaneHigh) / 2f, 0f);
             hero.AddComponent<BoxCollider2D>().Size = HeroRig.FeetBoxSize;
             var standIn = hero.AddComponent<HeroStandIn>();
             _heroes.Add(standIn);
@@ -197,25 +213,18 @@ public sealed class StressScene
         }
     }
 
-    private void AimAtNearestHero(SceneObject zombie)
+    // A zombie finds the first object tagged as the player when it wakes; in a later copy it is aimed at that copy's own stand-in.
+    private void AimAtOwnHero(SceneObject zombie, int copy)
     {
-        if (_heroes.Count < 2 || zombie.GetComponent<LittleZombieController>() is not { } controller)
+        if (copy > 0 && zombie.GetComponent<LittleZombieController>() is { } controller)
         {
-            return;
+            controller.targetTranform = _heroes[copy].Transform;
         }
-        var x = zombie.Transform.Position.X;
-        var nearest = _heroes[0];
-        foreach (var hero in _heroes)
-        {
-            if (MathF.Abs(hero.Transform.Position.X - x) < MathF.Abs(nearest.Transform.Position.X - x))
-            {
-                nearest = hero;
-            }
-        }
-        controller.targetTranform = nearest.Transform;
     }
 
-    private void SpawnZombies(ZombieTemplates templates, List<ITakeDamage> targets)
+    private float OffsetOf(int copy) => copy * (_streetLength + CopyGap);
+
+    private void SpawnZombies(ZombieTemplates templates, List<ITakeDamage> targets, int copy, int count)
     {
         var zombie = templates.Of(ZombieKinds.Zombie.Id);
         var big = templates.Of(ZombieKinds.BigZombie.Id);
@@ -224,7 +233,7 @@ public sealed class StressScene
         {
             template.GetComponent<HealthController>()!.MaxHealth = Unbreakable;
         }
-        for (var i = 0; i < Zombies; i++)
+        for (var i = 0; i < count; i++)
         {
             var template = (i % KindCycle) switch
             {
@@ -232,22 +241,22 @@ public sealed class StressScene
                 GunSlot => gun,
                 _ => zombie,
             };
-            var spawned = SmartPool.Spawn(template, RandomSpot(), Quaternion.Identity);
-            AimAtNearestHero(spawned);
+            var spawned = SmartPool.Spawn(template, RandomSpot(copy), Quaternion.Identity);
+            AimAtOwnHero(spawned, copy);
             targets.Add(spawned.GetComponent<ITakeDamage>()!);
         }
     }
 
-    private void SpawnObstacles(ObstacleSet set, List<ITakeDamage> targets)
+    private void SpawnObstacles(ObstacleSet set, List<ITakeDamage> targets, int copy, int count)
     {
         var kinds = set.SpawnList();
         foreach (var entry in kinds)
         {
             entry.template!.GetComponent<HealthController>()!.MaxHealth = Unbreakable;
         }
-        for (var i = 0; i < Obstacles; i++)
+        for (var i = 0; i < count; i++)
         {
-            targets.Add(SmartPool.Spawn(kinds[i % kinds.Count].template!, RandomSpot(), Quaternion.Identity).GetComponent<ITakeDamage>()!);
+            targets.Add(SmartPool.Spawn(kinds[i % kinds.Count].template!, RandomSpot(copy), Quaternion.Identity).GetComponent<ITakeDamage>()!);
         }
     }
 
@@ -264,10 +273,14 @@ public sealed class StressScene
         }
     }
 
-    private SceneObject Fire() => SmartPool.Spawn(_bulletTemplate, RandomSpot(), FireRight);
+    private SceneObject Fire(int copy) => SmartPool.Spawn(_bulletTemplate, RandomSpot(copy), FireRight);
 
-    private Vector3 RandomSpot() => new(
-        (float)_random.NextDouble() * _streetLength,
-        LaneLow + (float)_random.NextDouble() * (LaneHigh - LaneLow),
-        0f);
+    private Vector3 RandomSpot(int copy)
+    {
+        var random = _randoms[copy];
+        return new Vector3(
+            OffsetOf(copy) + (float)random.NextDouble() * _streetLength,
+            LaneLow + (float)random.NextDouble() * (LaneHigh - LaneLow),
+            0f);
+    }
 }

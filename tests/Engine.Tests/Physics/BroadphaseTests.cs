@@ -20,6 +20,31 @@ public sealed class BroadphaseTests
     }
 
     [Fact]
+    public void A_crowd_that_keeps_its_size_but_gathers_in_ever_new_columns_stops_growing_the_broadphase()
+    {
+        var f = new PhysicsFixture();
+        var crowd = new List<BoxCollider2D>();
+        for (var i = 0; i < 40; i++)
+        {
+            crowd.Add(f.Box("walker " + i, i * 3f + 0.5f, 0f, 0.5f, 0.5f, layer: 1));
+        }
+        var capacities = new List<int>();
+        // Each round the whole crowd piles into one column further on, a new peak for that bucket.
+        for (var round = 0; round < 12; round++)
+        {
+            var x = 200f + round * 5f + 0.5f;
+            foreach (var walker in crowd)
+            {
+                walker.Transform.Position = new Vector3(x, 0f, 0f);
+            }
+            Assert.Equal(crowd.Count, f.Physics.RaycastAll(new Vector2(x, 5f), -Vector2.UnitY, 10f, LayerMask.Of(1), new List<RaycastHit2D>()));
+            Assert.False(f.Physics.Raycast(new Vector2(x, 5f), -Vector2.UnitY, 10f, LayerMask.Of(2)));
+            capacities.Add(f.Physics.BroadphaseCapacity);
+        }
+        Assert.All(capacities.Skip(2), capacity => Assert.Equal(capacities[2], capacity));
+    }
+
+    [Fact]
     public void A_box_wider_than_the_bucket_table_is_found_everywhere_along_it()
     {
         var f = new PhysicsFixture();

@@ -49,6 +49,33 @@ public sealed class TransformTests
     }
 
     [Fact]
+    public void Descendants_follow_every_move_whichever_of_them_was_read_in_between()
+    {
+        var world = new World();
+        var root = Make(world, "root");
+        var arm = Make(world, "arm", root);
+        var hand = Make(world, "hand", arm);
+        arm.LocalPosition = new Vector3(1, 0, 0);
+        hand.LocalPosition = new Vector3(0, 1, 0);
+
+        // Moves with nothing read between them, with only the middle read, with only the leaf read, and a
+        // child attached under a transform whose subtree was already stale.
+        root.Position = new Vector3(10, 0, 0);
+        root.Position = new Vector3(20, 0, 0);
+        AssertNear(new Vector3(21, 1, 0), hand.Position);
+        root.Position = new Vector3(30, 0, 0);
+        AssertNear(new Vector3(31, 0, 0), arm.Position);
+        root.Position = new Vector3(40, 0, 0);
+        AssertNear(new Vector3(41, 1, 0), hand.Position);
+        var finger = Make(world, "finger");
+        AssertNear(Vector3.Zero, finger.Position);
+        finger.SetParent(hand, keepWorld: false);
+        root.Position = new Vector3(50, 0, 0);
+        AssertNear(new Vector3(51, 1, 0), finger.Position);
+        AssertNear(new Vector3(51, 1, 0), hand.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_placement_when_asked()
     {
         var world = new World();
