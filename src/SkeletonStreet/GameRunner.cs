@@ -14,6 +14,7 @@ using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet;
@@ -369,7 +370,9 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
         {
             // The autopilot outlives scene loads and plays whichever level is running.
             var pilot = world.CreateObject("Autopilot");
-            pilot.AddComponent<Autopilot>().Skill = options.Skill;
+            var autopilot = pilot.AddComponent<Autopilot>();
+            autopilot.settings = DesktopSettings.For(world);
+            autopilot.Skill = options.Skill;
             world.KeepAcrossSceneLoads(pilot);
         }
         // A window opens first and loads the scene once the art and sound are made (RunWindowed); other runs make them now.

@@ -67,6 +67,12 @@ public sealed class Autopilot : Behaviour
     public const float StuckSeconds = 0.5f;
     public const float SidestepSeconds = 0.7f;
 
+    /// <summary>
+    /// The player's bindings, whose keys the pilot presses; set by whoever adds the pilot, else the
+    /// world's own, taken at start-up. The pilot outlives scene loads and keeps them, as the world does.
+    /// </summary>
+    public DesktopSettings? settings;
+
     private readonly StreetScan _street = new();
     private SceneObject? _barrier;
     private readonly BossTactics _boss = new();
@@ -103,13 +109,16 @@ public sealed class Autopilot : Behaviour
         }
     }
 
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
+
     protected override void Update()
     {
         var input = World.Input;
+        var bindings = settings!;
         var hero = Scripts._rudev;
         if (hero == null || !hero.SceneObject.ActiveInHierarchy || hero.healthController is not { CurrentHealth: > 0 } health || Time.TimeScale == 0f)
         {
-            _keys.ReleaseAll(input);
+            _keys.ReleaseAll(input, bindings);
             if (hero == null)
             {
                 // Between levels: let go of the last level's panel so the unloaded scene can be freed.
@@ -149,14 +158,14 @@ public sealed class Autopilot : Behaviour
         _pressPhase = !_pressPhase;
         var click = loadout?.currentWeapon is not { } weapon || weapon.defaultConfig.typeControl == TypeControlAttack.Click;
         var down = click ? orders.Attack && _pressPhase : Burst(orders.Attack);
-        _keys.Apply(input, move, down && armed, down && !armed);
+        _keys.Apply(input, bindings, move, down && armed, down && !armed);
     }
 
     protected override void OnDisable()
     {
         if (SceneObject.IsAlive(SceneObject))
         {
-            _keys.ReleaseAll(World.Input);
+            _keys.ReleaseAll(World.Input, settings!);
         }
     }
 

@@ -5,10 +5,11 @@ using SkeletonStreet.Game.Player;
 namespace SkeletonStreet.Game.Autoplay;
 
 /// <summary>
-/// The pilot's hands on the keyboard: holds or releases the first key bound to each action, so a
-/// rebinding moves the pilot's keys with the player's. A tap holds the key for one frame and releases it
-/// the next, so every tap is a fresh press; a second tap of the same action waits for that release.
-/// Keys set here are latched by the input at the start of the next frame, as real presses are.
+/// The pilot's hands on the keyboard: holds or releases the first key bound to each action in the
+/// settings it is handed, so a rebinding moves the pilot's keys with the player's. A tap holds the key
+/// for one frame and releases it the next, so every tap is a fresh press; a second tap of the same
+/// action waits for that release. Keys set here are latched by the input at the start of the next
+/// frame, as real presses are.
 ///
 /// A new press of an action button (shot, blade, swap, the item keys) waits until
 /// 1 / <see cref="SkillLimits.PressesPerSecond"/> seconds have passed since the last one, so a pilot
@@ -67,30 +68,30 @@ internal sealed class PilotKeys(SkillLimits limits)
         return wasDown;
     }
 
-    /// <summary>Writes this frame's keys: the steering, the two attack buttons and the taps asked for.</summary>
-    public void Apply(InputState input, Vector2 move, bool shoot, bool slash)
+    /// <summary>Writes this frame's keys, as <paramref name="settings"/> bind them: the steering, the two attack buttons and the taps asked for.</summary>
+    public void Apply(InputState input, DesktopSettings settings, Vector2 move, bool shoot, bool slash)
     {
-        Hold(input, DesktopAction.Right, move.X > SteerDeadZone);
-        Hold(input, DesktopAction.Left, move.X < -SteerDeadZone);
-        Hold(input, DesktopAction.Up, move.Y > SteerDeadZone);
-        Hold(input, DesktopAction.Down, move.Y < -SteerDeadZone);
-        Hold(input, DesktopAction.Shot, Press(ref _shotDown, shoot));
-        Hold(input, DesktopAction.Melee, Press(ref _slashDown, slash));
+        Hold(input, settings, DesktopAction.Right, move.X > SteerDeadZone);
+        Hold(input, settings, DesktopAction.Left, move.X < -SteerDeadZone);
+        Hold(input, settings, DesktopAction.Up, move.Y > SteerDeadZone);
+        Hold(input, settings, DesktopAction.Down, move.Y < -SteerDeadZone);
+        Hold(input, settings, DesktopAction.Shot, Press(ref _shotDown, shoot));
+        Hold(input, settings, DesktopAction.Melee, Press(ref _slashDown, slash));
         foreach (var action in Tapped)
         {
             var down = _tapWanted[(int)action];
             _tapWanted[(int)action] = false;
             _tapDown[(int)action] = down;
-            Hold(input, action, down);
+            Hold(input, settings, action, down);
         }
     }
 
     /// <summary>Lets every key go: the hero stands, nothing attacks, no tap is pending.</summary>
-    public void ReleaseAll(InputState input)
+    public void ReleaseAll(InputState input, DesktopSettings settings)
     {
         for (var action = DesktopAction.Up; action < DesktopAction.Pause; action++)
         {
-            Hold(input, action, false);
+            Hold(input, settings, action, false);
             _tapDown[(int)action] = false;
             _tapWanted[(int)action] = false;
         }
@@ -98,9 +99,9 @@ internal sealed class PilotKeys(SkillLimits limits)
         _slashDown = false;
     }
 
-    private static void Hold(InputState input, DesktopAction action, bool down)
+    private static void Hold(InputState input, DesktopSettings settings, DesktopAction action, bool down)
     {
-        var key = DesktopControls.GetBinding(action).FirstKey;
+        var key = settings.GetKey(action, 0);
         if (key != Key.None)
         {
             input.SetKey(key, down);

@@ -19,6 +19,9 @@ public sealed class ButtonHandleEvent : Behaviour, IPointerEnterHandler, IPointe
     /// <summary>Which attack the button stands for; set on the screen.</summary>
     public HandleButon typeHanle;
 
+    /// <summary>The bindings its keys and pad buttons are read through; set by the screen, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
+
     private bool _keyHeld;
 
     public event OnButtonHandleEvent? OnHandleEventEnter;
@@ -29,11 +32,14 @@ public sealed class ButtonHandleEvent : Behaviour, IPointerEnterHandler, IPointe
 
     public void OnPointerExit(PointerEvent pointer) => OnHandleEventExit?.Invoke();
 
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
+
     protected override void Update()
     {
         var input = World.Input;
+        var bindings = settings!;
         var action = typeHanle == HandleButon.MELEE ? DesktopAction.Melee : DesktopAction.Shot;
-        var held = DesktopControls.IsHeld(input, action) || DesktopControls.WasPressed(input, action);
+        var held = bindings.IsHeld(input, action) || bindings.WasPressed(input, action);
         if (held == _keyHeld)
         {
             return;

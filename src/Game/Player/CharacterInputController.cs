@@ -47,6 +47,12 @@ public sealed class CharacterInputController : Behaviour
 
     public AnimationStateMachine? animatorCharacter;
 
+    /// <summary>
+    /// The player's desktop settings, whose attack mode each press reads; set on the template by the hero
+    /// builder, else the world's own, taken at start-up.
+    /// </summary>
+    public DesktopSettings? settings;
+
     /// <summary>An attack button is held.</summary>
     public bool isHoldAttack;
 
@@ -168,6 +174,7 @@ public sealed class CharacterInputController : Behaviour
 
     protected override void Awake()
     {
+        settings ??= DesktopSettings.For(World);
         characterPhyController = GetComponent<CharacterPhysicController>();
         characterWeaController = GetComponent<CharacterWeaponController>();
         animatorCharacter = GetComponent<AnimationStateMachine>();
@@ -240,7 +247,8 @@ public sealed class CharacterInputController : Behaviour
 
     private void PressAttack(HandleButon button)
     {
-        if (DesktopSettings.Current.AttackMode == AttackMode.Toggle && _toggledBy is { } running)
+        var toggled = settings!.AttackMode == AttackMode.Toggle;
+        if (toggled && _toggledBy is { } running)
         {
             _toggledBy = null;
             ReleaseAttackButton();
@@ -258,7 +266,7 @@ public sealed class CharacterInputController : Behaviour
             GunAttack();
         }
         // A melee press that only drew the blade starts nothing, so the next press swings.
-        if (DesktopSettings.Current.AttackMode == AttackMode.Toggle && isHoldAttack)
+        if (toggled && isHoldAttack)
         {
             _toggledBy = button;
         }

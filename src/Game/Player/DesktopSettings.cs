@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SkeletonStreet.Engine.Input;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
@@ -15,11 +16,14 @@ namespace SkeletonStreet.Game.Player;
 /// the first slot of each pair is never empty (so every action keeps a key and a button), and the
 /// second may be.
 ///
-/// One instance per world: <see cref="Current"/> loads it from the store of the world current on this
-/// thread the first time that world asks, and keeps it until another world becomes current, so each
-/// test world or launch reads its own save. A stored value that is not a key or button the game can
-/// bind (an unknown code, an empty first slot, Alt, a window shortcut, the pad's Home button) falls back
-/// to that slot's default; a stored dead zone is clamped. Reads allocate nothing. Main thread only.
+/// One instance per world: <see cref="For"/> loads it from that world's store the first time the world
+/// is asked for and hands out that instance for the world's life, so a change made on the home screen's
+/// pages is what a level built later in the same world reads, and each test world or launch reads its
+/// own save. Scene builders ask for it and give it to the components that read it (a component added
+/// without one takes its world's at start-up); nothing looks it up in a frame update. A stored value
+/// that is not a key or button the game can bind (an unknown code, an empty first slot, Alt, a window
+/// shortcut, the pad's Home button) falls back to that slot's default; a stored dead zone is clamped.
+/// Reads allocate nothing. Used on its world's thread only.
 /// </summary>
 public sealed class DesktopSettings
 {
@@ -66,11 +70,7 @@ public sealed class DesktopSettings
 
     private static readonly string[,] PadBindingKeys = MakeStoreKeys(StoreKeys.PadBinding);
 
-    [ThreadStatic]
-    private static World? _world;
-
-    [ThreadStatic]
-    private static DesktopSettings? _current;
+    private static readonly ConditionalWeakTable<World, DesktopSettings> ByWorld = new();
 
     private readonly IKeyValueStore? _store;
     private readonly DesktopBinding[] _bindings = new DesktopBinding[ActionCount];
@@ -100,22 +100,10 @@ public sealed class DesktopSettings
     }
 
     /// <summary>
-    /// The settings of the world current on this thread (loaded from its store on first use), or
-    /// defaults kept in memory while no world is current.
+    /// <paramref name="world"/>'s settings, loaded from its store on the first ask; the table holds its
+    /// worlds weakly, so a finished world takes its settings with it.
     /// </summary>
-    public static DesktopSettings Current
-    {
-        get
-        {
-            var world = World.HasCurrent ? World.Current : null;
-            if (_current == null || !ReferenceEquals(world, _world))
-            {
-                _current = new DesktopSettings(world?.Storage);
-                _world = world;
-            }
-            return _current;
-        }
-    }
+    public static DesktopSettings For(World world) => ByWorld.GetValue(world, static w => new DesktopSettings(w.Storage));
 
     /// <summary>How far the left stick must be pushed (0 … 1) before it steers.</summary>
     public float StickDeadZone => _deadZonePercent * Percent;

@@ -10,9 +10,9 @@ namespace SkeletonStreet.Game.Player;
 /// from the joystick's centre to the steering touch (the first touch on the left half of the screen),
 /// turns the knob to that angle and raises <see cref="OnTouchJoystick"/> with the nearest of eight
 /// directions; there is no dead zone. When the pointer leaves, it raises <see cref="TouchPosition.NONE"/>
-/// once. While no pointer is over it, the desktop's direction keys, d-pad and stick steer instead
-/// (<see cref="DesktopControls.ReadDirection"/>): the held direction every frame, then one
-/// <see cref="TouchPosition.NONE"/> when they let go.
+/// once. While no pointer is over it, the desktop's direction keys, d-pad and stick steer instead,
+/// as bound in <see cref="settings"/> (<see cref="DesktopControls.ReadDirection"/>): the held direction
+/// every frame, then one <see cref="TouchPosition.NONE"/> when they let go.
 ///
 /// The joystick's centre is the pivot of its <see cref="UiRect"/>, in screen pixels (interface objects
 /// are placed by layout, not by their transforms; without a UiRect its transform's position stands in). Over a screen-space-camera canvas it is compared with
@@ -67,6 +67,9 @@ public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPoint
 
     /// <summary>Canvas units from the centre to the thumb while steered.</summary>
     public float thumbTravel = 50f;
+
+    /// <summary>The bindings the keys steer through; set by the screen, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
 
     private UiRect? _rect;
     private bool _keysSteering;
@@ -160,6 +163,8 @@ public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPoint
         return -(angle * sign);
     }
 
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
+
     /// <summary>
     /// First frame rather than start-up, so a screen builder may finish wiring the canvas and the knob
     /// after adding the component.
@@ -248,7 +253,7 @@ public sealed class JoystickController : Behaviour, IPointerEnterHandler, IPoint
     /// <summary>Raises the held key direction every frame, and one NONE on the frame the keys let go.</summary>
     private void SteerByKeys()
     {
-        var direction = DesktopControls.ReadDirection(World.Input);
+        var direction = settings!.ReadDirection(World.Input);
         if (direction != TouchPosition.NONE)
         {
             _keysSteering = true;

@@ -34,6 +34,9 @@ public sealed class AccessibilityOptions : Component, IUiOperations
 
     public Label? hudScaleText;
 
+    /// <summary>The settings holding the attack mode; set by the page's builder, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
+
     /// <summary>Steps the screen shake: on, reduced, off, and round again.</summary>
     public void CycleScreenShake()
     {
@@ -66,8 +69,7 @@ public sealed class AccessibilityOptions : Component, IUiOperations
     public void ToggleAttackMode()
     {
         Click();
-        var settings = DesktopSettings.Current;
-        settings.AttackMode = settings.AttackMode == AttackMode.Hold ? AttackMode.Toggle : AttackMode.Hold;
+        settings!.AttackMode = settings.AttackMode == AttackMode.Hold ? AttackMode.Toggle : AttackMode.Hold;
         Show();
     }
 
@@ -101,6 +103,8 @@ public sealed class AccessibilityOptions : Component, IUiOperations
         _ => null,
     };
 
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
+
     protected override void OnEnable()
     {
         hudScaleSlider?.SetValueWithoutNotify(AccessibilityKeys.ReadHudScalePercent(World.Storage));
@@ -118,7 +122,7 @@ public sealed class AccessibilityOptions : Component, IUiOperations
         });
         SetText(reducedFlashesText, AccessibilityKeys.ReadReducedFlashes(store) ? OnText : OffText);
         SetText(highContrastText, AccessibilityKeys.ReadHighContrast(store) ? OnText : OffText);
-        SetText(attackModeText, DesktopSettings.Current.AttackMode == AttackMode.Toggle ? ControlOptions.ToggleText : ControlOptions.HoldText);
+        SetText(attackModeText, settings!.AttackMode == AttackMode.Toggle ? ControlOptions.ToggleText : ControlOptions.HoldText);
         SetText(hudScaleText, Percent(AccessibilityKeys.ReadHudScalePercent(store)));
     }
 

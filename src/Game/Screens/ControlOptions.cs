@@ -37,12 +37,14 @@ public sealed class ControlOptions : Component, IUiOperations
 
     public Label? deadZoneText;
 
+    /// <summary>The settings holding the attack mode and the dead zone; set by the page's builder, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
+
     /// <summary>Switches the attack buttons between held and toggled.</summary>
     public void ToggleAttackMode()
     {
         Click();
-        var settings = DesktopSettings.Current;
-        settings.AttackMode = settings.AttackMode == AttackMode.Hold ? AttackMode.Toggle : AttackMode.Hold;
+        settings!.AttackMode = settings.AttackMode == AttackMode.Hold ? AttackMode.Toggle : AttackMode.Hold;
         Show();
     }
 
@@ -90,7 +92,7 @@ public sealed class ControlOptions : Component, IUiOperations
     {
         if (deadZoneSlider != null)
         {
-            DesktopSettings.Current.StickDeadZonePercent = (int)MathF.Round(deadZoneSlider.Value);
+            settings!.StickDeadZonePercent = (int)MathF.Round(deadZoneSlider.Value);
         }
         Show();
     }
@@ -106,16 +108,17 @@ public sealed class ControlOptions : Component, IUiOperations
         _ => null,
     };
 
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
+
     protected override void OnEnable()
     {
-        deadZoneSlider?.SetValueWithoutNotify(DesktopSettings.Current.StickDeadZonePercent);
+        deadZoneSlider?.SetValueWithoutNotify(settings!.StickDeadZonePercent);
         Show();
     }
 
     private void Show()
     {
-        var settings = DesktopSettings.Current;
-        SetText(attackModeText, settings.AttackMode == AttackMode.Toggle ? ToggleText : HoldText);
+        SetText(attackModeText, settings!.AttackMode == AttackMode.Toggle ? ToggleText : HoldText);
         SetText(onScreenControlsText, OnScreenControls.ReadMode(World.Storage).ToString());
         SetText(focusPauseText, World.Storage.GetInt(FocusPause.PauseOnFocusLossKey, FocusPause.On) != FocusPause.Off ? OnText : OffText);
         SetText(vsyncText, World.Screen.VSync ? OnText : OffText);

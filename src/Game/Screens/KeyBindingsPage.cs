@@ -22,7 +22,7 @@ namespace SkeletonStreet.Game.Screens;
 /// face, and <see cref="conflictRow"/> asks whether to keep both or to swap (the other action takes
 /// the slot's old key). The marks follow the table, so they stay until the conflict is gone.
 /// <see cref="ResetBindings"/> puts every key and button back. Bindings are stored by
-/// <see cref="DesktopSettings"/> as they change.
+/// <see cref="settings"/> as they change.
 /// </summary>
 public sealed class KeyBindingsPage : Behaviour, IUiOperations
 {
@@ -78,6 +78,9 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
 
     /// <summary>The hint line's text, which says what the slots take.</summary>
     public Label? hintText;
+
+    /// <summary>The table the slots show and change; set by the page's builder, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private static readonly GamepadButton[] AllButtons = Enum.GetValues<GamepadButton>();
@@ -141,8 +144,7 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
             return;
         }
         var (action, slot) = Slot(_capturing);
-        var settings = DesktopSettings.Current;
-        var cleared = _device == BindingDevice.Keyboard ? settings.ClearKey(action, slot) : settings.ClearPadButton(action, slot);
+        var cleared = _device == BindingDevice.Keyboard ? settings!.ClearKey(action, slot) : settings!.ClearPadButton(action, slot);
         if (!cleared)
         {
             SetText(promptNotice, OnlyBindingText);
@@ -169,14 +171,13 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
         Click();
         if (_conflict is { } conflict)
         {
-            var settings = DesktopSettings.Current;
             if (conflict.Device == BindingDevice.Keyboard)
             {
-                settings.Swap(conflict.Other, conflict.OtherSlot, (Key)conflict.Previous);
+                settings!.Swap(conflict.Other, conflict.OtherSlot, (Key)conflict.Previous);
             }
             else
             {
-                settings.SwapPad(conflict.Other, conflict.OtherSlot,
+                settings!.SwapPad(conflict.Other, conflict.OtherSlot,
                     conflict.Previous == DesktopSettings.NoPadButton ? null : (GamepadButton)conflict.Previous);
             }
         }
@@ -187,7 +188,7 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
     public void ResetBindings()
     {
         Click();
-        DesktopSettings.Current.ResetBindings();
+        settings!.ResetBindings();
         _conflict = null;
         Refresh();
     }
@@ -207,6 +208,8 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
         nameof(ResetBindings) => _ => ResetBindings(),
         _ => null,
     };
+
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
 
     protected override void OnEnable()
     {
@@ -297,7 +300,7 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
         var (action, slot) = Slot(_capturing);
         _capturing = -1;
         _closePending = true;
-        var settings = DesktopSettings.Current;
+        var settings = this.settings!;
         int previous;
         (DesktopAction, int)? clash;
         if (_device == BindingDevice.Keyboard)
@@ -319,7 +322,7 @@ public sealed class KeyBindingsPage : Behaviour, IUiOperations
     /// <summary>Shows every slot's key or button and conflict mark, and the keep-or-swap row while a new conflict waits.</summary>
     private void Refresh()
     {
-        var settings = DesktopSettings.Current;
+        var settings = this.settings!;
         var keys = _device == BindingDevice.Keyboard;
         SetText(deviceText, keys ? ShowPadText : ShowKeysText);
         SetText(hintText, keys ? KeysHintText : PadHintText);

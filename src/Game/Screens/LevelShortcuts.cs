@@ -20,9 +20,14 @@ public sealed class LevelShortcuts : Behaviour
 {
     public override int UpdateOrder => SystemOrder.Interface;
 
+    /// <summary>The bindings of the pause, swap and item actions; set by the layout, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
+
     private GamePanel? _panel;
     private PausePanel? _pause;
     private GameOver? _result;
+
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
 
     protected override void Start()
     {
@@ -39,6 +44,7 @@ public sealed class LevelShortcuts : Behaviour
             return;
         }
         var input = World.Input;
+        var bindings = settings!;
         var back = World.Ui.PadNavigation && input.WasGamepadButtonPressed(World.Ui.BackButton);
         var paused = ui.pausePanel is { ActiveSelf: true };
         var finished = ui.gameOverPanel is { ActiveSelf: true };
@@ -49,7 +55,7 @@ public sealed class LevelShortcuts : Behaviour
             {
                 ui.RetryGame();
             }
-            else if (DesktopControls.WasPressed(input, DesktopAction.Pause) || enter || back)
+            else if (bindings.WasPressed(input, DesktopAction.Pause) || enter || back)
             {
                 ui.OnButton(UIInterfaceScript.QuitButton);
             }
@@ -57,7 +63,7 @@ public sealed class LevelShortcuts : Behaviour
         }
         var asking = paused && _pause is { IsAskingToQuit: true };
         var options = paused && _pause is { IsShowingOptions: true };
-        if (DesktopControls.WasPressed(input, DesktopAction.Pause) || (paused && back))
+        if (bindings.WasPressed(input, DesktopAction.Pause) || (paused && back))
         {
             if (asking)
             {
@@ -93,19 +99,19 @@ public sealed class LevelShortcuts : Behaviour
         {
             return;
         }
-        if (DesktopControls.WasPressed(input, DesktopAction.SwapWeapon))
+        if (bindings.WasPressed(input, DesktopAction.SwapWeapon))
         {
             _panel.SwapWeapon();
         }
-        if (DesktopControls.WasPressed(input, DesktopAction.UseItem))
+        if (bindings.WasPressed(input, DesktopAction.UseItem))
         {
             _panel.UseItem();
         }
-        if (DesktopControls.WasPressed(input, DesktopAction.PreviousItem))
+        if (bindings.WasPressed(input, DesktopAction.PreviousItem))
         {
             _panel.ChangeItem(-1);
         }
-        if (DesktopControls.WasPressed(input, DesktopAction.NextItem))
+        if (bindings.WasPressed(input, DesktopAction.NextItem))
         {
             _panel.ChangeItem(1);
         }

@@ -39,6 +39,9 @@ public sealed class OnScreenControls : Component
     /// <summary>The roots of the controls this fades: the joystick and the attack buttons; set by the layout.</summary>
     public SceneObject[] controls = [];
 
+    /// <summary>The settings whose stick dead zone tells a push from a resting stick; set by the layout, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
+
     private readonly List<Graphic> _graphics = [];
     private readonly List<Graphic> _found = [];
     private Color[] _colours = [];
@@ -66,6 +69,8 @@ public sealed class OnScreenControls : Component
         };
 
     public static void WriteMode(IKeyValueStore store, OnScreenControlsMode mode) => store.SetInt(ModeKey, (int)mode);
+
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
 
     protected override void Start()
     {
@@ -105,7 +110,7 @@ public sealed class OnScreenControls : Component
     /// <summary>Auto: the pointer wakes the controls, keys and pads put them away.</summary>
     private void Watch(InputState input)
     {
-        if (KeysOrPadUsed(input))
+        if (KeysOrPadUsed(input, settings!.StickDeadZone))
         {
             Showing = false;
             _pointerTravel = 0f;
@@ -135,7 +140,7 @@ public sealed class OnScreenControls : Component
         }
     }
 
-    private static bool KeysOrPadUsed(InputState input)
+    private static bool KeysOrPadUsed(InputState input, float deadZone)
     {
         foreach (var key in AllKeys)
         {
@@ -151,7 +156,6 @@ public sealed class OnScreenControls : Component
                 return true;
             }
         }
-        var deadZone = DesktopSettings.Current.StickDeadZone;
         return input.LeftStick.LengthSquared() > deadZone * deadZone;
     }
 

@@ -47,6 +47,9 @@ public sealed class PausePanel : Component, IUiOperations
     /// <summary>The Accessibility page over the panel (Options), closed whenever the panel opens.</summary>
     public SceneObject? optionsBox;
 
+    /// <summary>The bindings the key lists show; set by the layout, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
+
     // The frame the prompt opened: a key that opened it must not also answer it in the same frame.
     private int _askedFrame = -1;
 
@@ -105,18 +108,19 @@ public sealed class PausePanel : Component, IUiOperations
         _ => null,
     };
 
+    protected override void Awake() => settings ??= DesktopSettings.For(World);
+
     protected override void OnEnable()
     {
         CancelQuit();
         CloseOptions();
-        var settings = DesktopSettings.Current;
         if (controlsLeft != null)
         {
-            controlsLeft.Text = BindingText.Lines(settings, DesktopAction.Up, DesktopAction.SwapWeapon);
+            controlsLeft.Text = BindingText.Lines(settings!, DesktopAction.Up, DesktopAction.SwapWeapon);
         }
         if (controlsRight != null)
         {
-            controlsRight.Text = BindingText.Lines(settings, DesktopAction.UseItem, DesktopAction.Pause);
+            controlsRight.Text = BindingText.Lines(settings!, DesktopAction.UseItem, DesktopAction.Pause);
         }
         gamePanel ??= World.FindObjectOfType<GamePanel>(includeInactive: true);
         var mission = MissionManager.missionData;

@@ -43,6 +43,9 @@ public sealed class TapToFireHint : Component
     /// <summary>The on-screen SHOT button, whose press and release events (keys and pad too) this follows.</summary>
     public ButtonHandleEvent? shotButton;
 
+    /// <summary>The settings whose attack mode and SHOT binding the hint follows; set by the layout, else the world's own, taken at start-up.</summary>
+    public DesktopSettings? settings;
+
     private OnButtonHandleEvent? _press;
     private OnButtonHandleEvent? _release;
     private bool _held;
@@ -59,6 +62,7 @@ public sealed class TapToFireHint : Component
 
     protected override void Awake()
     {
+        settings ??= DesktopSettings.For(World);
         _press = OnPress;
         _release = () => _held = false;
     }
@@ -122,9 +126,9 @@ public sealed class TapToFireHint : Component
     }
 
     /// <summary>SHOT, held the default way, works a gun that fires once per press.</summary>
-    private static bool TapGunSelected()
+    private bool TapGunSelected()
     {
-        if (DesktopSettings.Current.AttackMode != AttackMode.Hold || Scripts._rudev is not { } hero
+        if (settings!.AttackMode != AttackMode.Hold || Scripts._rudev is not { } hero
             || hero.GetComponent<CharacterInputController>() is not { } input
             || hero.GetComponent<CharacterWeaponController>() is not { } loadout)
         {
@@ -143,7 +147,7 @@ public sealed class TapToFireHint : Component
         World.Storage.SetInt(ShownKey, Shown);
         if (text != null)
         {
-            text.Text = TextFor(HeldName(World.Input));
+            text.Text = TextFor(HeldName(World.Input, settings!.GetBinding(DesktopAction.Shot)));
         }
         hint?.SetActive(true);
     }
@@ -155,9 +159,8 @@ public sealed class TapToFireHint : Component
     }
 
     /// <summary>The SHOT input held now, as the player has bound it: a key, a pad button, or the on-screen button.</summary>
-    private static string HeldName(InputState input)
+    private static string HeldName(InputState input, DesktopBinding binding)
     {
-        var binding = DesktopControls.GetBinding(DesktopAction.Shot);
         if (binding.SecondKey != Key.None && input.IsKeyDown(binding.SecondKey) && !input.IsKeyDown(binding.FirstKey))
         {
             return BindingText.KeyName(binding.SecondKey);

@@ -9,6 +9,7 @@ using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
+using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 
 namespace SkeletonStreet.Harness;
@@ -70,7 +71,7 @@ public sealed class SoakSession
         HomeScene.Register(World);
         GamePlayScene.Register(World);
         var pilot = World.CreateObject("Autopilot");
-        pilot.AddComponent<Autopilot>();
+        pilot.AddComponent<Autopilot>().settings = DesktopSettings.For(World);
         World.KeepAcrossSceneLoads(pilot);
         _loop = new FrameLoop(World);
         StartNextMission(now: true);

@@ -23,12 +23,13 @@ public sealed class PilotSkillTests
     {
         var (world, loop, pilot) = MissionRun.Start(mission: 1, seed: 2, new MemoryKeyValueStore());
         pilot.Skill = skill;
+        var settings = DesktopSettings.For(world);
         var gap = 1f / SkillLimits.Of(skill).PressesPerSecond;
         var presses = new List<float>();
         for (var i = 0; i < 60 * 40 && !MissionRun.Ended; i++)
         {
             loop.Step(FrameLoop.FixedStep);
-            if (Pressed.Any(action => world.Input.WasKeyPressed(DesktopControls.GetBinding(action).FirstKey)))
+            if (Pressed.Any(action => world.Input.WasKeyPressed(settings.GetKey(action, 0))))
             {
                 presses.Add(world.Time.GameTime);
             }
@@ -43,11 +44,12 @@ public sealed class PilotSkillTests
     public void The_expert_presses_as_fast_as_the_keys_allow()
     {
         var (world, loop, _) = MissionRun.Start(mission: 1, seed: 2, new MemoryKeyValueStore());
+        var settings = DesktopSettings.For(world);
         var presses = new List<float>();
         for (var i = 0; i < 60 * 20 && !MissionRun.Ended; i++)
         {
             loop.Step(FrameLoop.FixedStep);
-            if (world.Input.WasKeyPressed(DesktopControls.GetBinding(DesktopAction.Shot).FirstKey))
+            if (world.Input.WasKeyPressed(settings.GetKey(DesktopAction.Shot, 0)))
             {
                 presses.Add(world.Time.GameTime);
             }

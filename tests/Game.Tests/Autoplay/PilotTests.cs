@@ -84,16 +84,17 @@ public sealed class PilotTests
         var world = new World(new WorldOptions { Storage = new MemoryKeyValueStore(), Seed = 1 });
         var loop = new FrameLoop(world);
         var keys = new PilotKeys();
-        var swap = DesktopControls.GetBinding(DesktopAction.SwapWeapon).FirstKey;
+        var settings = DesktopSettings.For(world);
+        var swap = settings.GetKey(DesktopAction.SwapWeapon, 0);
 
         Assert.True(keys.Tap(DesktopAction.SwapWeapon));
-        keys.Apply(world.Input, new Vector2(1f, 0f), shoot: false, slash: false);
+        keys.Apply(world.Input, settings, new Vector2(1f, 0f), shoot: false, slash: false);
         loop.Step(FrameLoop.FixedStep);
         Assert.True(world.Input.WasKeyPressed(swap));
-        Assert.True(world.Input.IsKeyDown(DesktopControls.GetBinding(DesktopAction.Right).FirstKey));
+        Assert.True(world.Input.IsKeyDown(settings.GetKey(DesktopAction.Right, 0)));
         Assert.False(keys.Tap(DesktopAction.SwapWeapon));
 
-        keys.Apply(world.Input, Vector2.Zero, shoot: false, slash: false);
+        keys.Apply(world.Input, settings, Vector2.Zero, shoot: false, slash: false);
         loop.Step(FrameLoop.FixedStep);
         Assert.False(world.Input.IsKeyDown(swap));
         Assert.True(keys.Tap(DesktopAction.SwapWeapon));

@@ -26,12 +26,14 @@ public sealed class AttackModeTests
 
     private CharacterInputController Input => _hero.Input;
 
+    private DesktopSettings Settings => DesktopSettings.For(_hero.World);
+
     [Theory]
     [InlineData(Source.Pointer)]
     [InlineData(Source.Keyboard)]
     public void Toggled_one_press_starts_shooting_and_the_next_press_stops(Source source)
     {
-        DesktopSettings.Current.AttackMode = AttackMode.Toggle;
+        Settings.AttackMode = AttackMode.Toggle;
         var mp5 = _hero.Weapon("MP5");
         mp5.Shots.Clear();
 
@@ -53,7 +55,7 @@ public sealed class AttackModeTests
     {
         var pistolHero = new LoadoutHero([0], withBody: true, adjust: template => _ = new JoystickScene(template.World));
         pistolHero.StepSeconds(0.5f);
-        DesktopSettings.Current.AttackMode = AttackMode.Toggle;
+        DesktopSettings.For(pistolHero.World).AttackMode = AttackMode.Toggle;
         var pistol = pistolHero.Weapon("pistol");
 
         pistolHero.World.Input.SetKey(Key.J, true);
@@ -67,7 +69,7 @@ public sealed class AttackModeTests
     [Fact]
     public void Held_the_default_a_release_stops_the_attack()
     {
-        Assert.Equal(AttackMode.Hold, DesktopSettings.Current.AttackMode);
+        Assert.Equal(AttackMode.Hold, Settings.AttackMode);
 
         Tap(Source.Keyboard, HandleButon.SHOT);
 
@@ -77,7 +79,7 @@ public sealed class AttackModeTests
     [Fact]
     public void Toggled_the_other_button_stops_the_running_attack_before_it_acts()
     {
-        DesktopSettings.Current.AttackMode = AttackMode.Toggle;
+        Settings.AttackMode = AttackMode.Toggle;
         Tap(Source.Keyboard, HandleButon.SHOT);
         Assert.True(Input.isHoldAttack);
 
@@ -96,7 +98,7 @@ public sealed class AttackModeTests
     [Fact]
     public void Toggled_losing_the_window_focus_stops_the_attack()
     {
-        DesktopSettings.Current.AttackMode = AttackMode.Toggle;
+        Settings.AttackMode = AttackMode.Toggle;
         Tap(Source.Keyboard, HandleButon.SHOT);
         Assert.True(Input.isHoldAttack);
 

@@ -148,21 +148,22 @@ public sealed class BindingTests
         var first = new World(new WorldOptions { Storage = rebound });
         var firstLoop = new FrameLoop(first);
         var second = new World(new WorldOptions { Storage = new MemoryKeyValueStore() });
-        var secondLoop = new FrameLoop(second);
+        var firstSettings = DesktopSettings.For(first);
+        var secondSettings = DesktopSettings.For(second);
 
-        secondLoop.Step();
-        Assert.Equal(Key.J, DesktopControls.GetBinding(DesktopAction.Shot).FirstKey);
-        firstLoop.Step();
-        Assert.Equal(Key.G, DesktopControls.GetBinding(DesktopAction.Shot).FirstKey);
+        Assert.Same(firstSettings, DesktopSettings.For(first));
+        Assert.Equal(Key.J, secondSettings.GetBinding(DesktopAction.Shot).FirstKey);
+        Assert.Equal(Key.G, firstSettings.GetBinding(DesktopAction.Shot).FirstKey);
 
-        DesktopSettings.Current.SetKey(DesktopAction.Shot, 0, Key.H);
+        firstSettings.SetKey(DesktopAction.Shot, 0, Key.H);
+        Assert.Equal(Key.J, secondSettings.GetKey(DesktopAction.Shot, 0));
         first.Input.SetKey(Key.H, true);
         firstLoop.Step();
-        Assert.True(DesktopControls.IsHeld(first.Input, DesktopAction.Shot));
+        Assert.True(firstSettings.IsHeld(first.Input, DesktopAction.Shot));
         first.Input.SetKey(Key.H, false);
         first.Input.SetKey(Key.G, true);
         firstLoop.Step();
-        Assert.False(DesktopControls.IsHeld(first.Input, DesktopAction.Shot));
+        Assert.False(firstSettings.IsHeld(first.Input, DesktopAction.Shot));
     }
 
     [Fact]
@@ -233,17 +234,19 @@ public sealed class BindingTests
         var world = new World(new WorldOptions { Storage = store });
         var loop = new FrameLoop(world);
 
+        var settings = DesktopSettings.For(world);
+
         world.Input.SetGamepadButton(GamepadButton.South, true);
         world.Input.SetGamepadButton(GamepadButton.RightTrigger, true);
         loop.Step();
-        Assert.False(DesktopControls.IsHeld(world.Input, DesktopAction.Shot));
+        Assert.False(settings.IsHeld(world.Input, DesktopAction.Shot));
         world.Input.SetGamepadButton(GamepadButton.LeftShoulder, true);
         loop.Step();
-        Assert.True(DesktopControls.IsHeld(world.Input, DesktopAction.Shot));
+        Assert.True(settings.IsHeld(world.Input, DesktopAction.Shot));
 
-        DesktopSettings.Current.ResetBindings();
+        settings.ResetBindings();
 
         Assert.False(store.HasKey("pad_Shot_0") || store.HasKey("pad_Shot_1"));
-        Assert.Equal(DesktopSettings.DefaultBinding(DesktopAction.Shot), DesktopSettings.Current.GetBinding(DesktopAction.Shot));
+        Assert.Equal(DesktopSettings.DefaultBinding(DesktopAction.Shot), settings.GetBinding(DesktopAction.Shot));
     }
 }

@@ -48,7 +48,7 @@ public sealed class FocusPauseTests
         Assert.True(level.Paused);
         Assert.Equal((1, 1), (level.Presses, level.Releases));
         Assert.Equal(TouchPhase.Canceled, level.Input.GetTouch(0).Phase);
-        Assert.False(DesktopControls.IsHeld(level.Input, DesktopAction.Shot));
+        Assert.False(DesktopSettings.For(level.Level.World).IsHeld(level.Input, DesktopAction.Shot));
 
         // Resumed while still away: it stays resumed; the next absence pauses again.
         level.Level.Interface.Resume();

@@ -111,13 +111,13 @@ public sealed class SettingsPanelTests
         Assert.Equal("LB is also the button of\nPrevious item.", keys.conflictText!.Text);
         Assert.False(keys.deviceButton!.ActiveSelf);
         run.Button("Swap").Click();
-        Assert.Equal(GamepadButton.South, DesktopSettings.Current.GetPadButton(DesktopAction.PreviousItem, 0));
+        Assert.Equal(GamepadButton.South, DesktopSettings.For(run.World).GetPadButton(DesktopAction.PreviousItem, 0));
 
         run.Button("ShotKey2").Click();
         run.Step();
         run.Press(Key.Escape);
         Assert.False(keys.prompt.ActiveSelf);
-        Assert.Equal(GamepadButton.RightTrigger, DesktopSettings.Current.GetPadButton(DesktopAction.Shot, 1));
+        Assert.Equal(GamepadButton.RightTrigger, DesktopSettings.For(run.World).GetPadButton(DesktopAction.Shot, 1));
         Assert.False(run.Store.HasKey("pad_Shot_1"));
     }
 
@@ -137,7 +137,7 @@ public sealed class SettingsPanelTests
         run.Press(Key.Backspace);
         Assert.True(keys.prompt.ActiveSelf);
         Assert.Equal(KeyBindingsPage.OnlyBindingText, keys.promptNotice!.Text);
-        Assert.Equal(Key.K, DesktopSettings.Current.GetKey(DesktopAction.Melee, 0));
+        Assert.Equal(Key.K, DesktopSettings.For(run.World).GetKey(DesktopAction.Melee, 0));
         run.Press(Key.Escape);
 
         run.Button("Device").Click();
@@ -146,7 +146,7 @@ public sealed class SettingsPanelTests
         run.Button("Clear").Click();
         run.Step();
         Assert.Equal(DesktopSettings.NoPadButton, run.Saved("pad_Shot_1"));
-        Assert.Null(DesktopSettings.Current.GetPadButton(DesktopAction.Shot, 1));
+        Assert.Null(DesktopSettings.For(run.World).GetPadButton(DesktopAction.Shot, 1));
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public sealed class SettingsPanelTests
 
         Assert.False(keys.prompt!.ActiveSelf);
         Assert.True(run.Setting.SceneObject.ActiveSelf, "the pad's back button let go of the slot, not the panel");
-        Assert.Equal(Key.J, DesktopSettings.Current.GetKey(DesktopAction.Shot, 0));
+        Assert.Equal(Key.J, DesktopSettings.For(run.World).GetKey(DesktopAction.Shot, 0));
     }
 
     [Theory]
@@ -185,7 +185,7 @@ public sealed class SettingsPanelTests
         run.Button(swap ? "Swap" : "KeepBoth").Click();
 
         Assert.False(keys.conflictRow.ActiveSelf);
-        Assert.Equal(shotKey, DesktopSettings.Current.GetKey(DesktopAction.Shot, 0));
+        Assert.Equal(shotKey, DesktopSettings.For(run.World).GetKey(DesktopAction.Shot, 0));
         Assert.Equal(swap ? keys._keyFace : keys._conflictFace, keys.keyFaces[shot]!.Sprite);
         Assert.Equal(swap ? keys._keyFace : keys._conflictFace, keys.keyFaces[melee]!.Sprite);
     }
@@ -344,10 +344,10 @@ public sealed class SettingsPanelTests
         run.Step();
 
         Assert.Equal(50, run.Saved(DesktopSettings.StickDeadZoneKey));
-        Assert.Equal(TouchPosition.NONE, DesktopControls.ReadDirection(run.World.Input));
+        Assert.Equal(TouchPosition.NONE, DesktopSettings.For(run.World).ReadDirection(run.World.Input));
         run.World.Input.SetGamepadAxis(GamepadAxis.LeftX, 0.6f);
         run.Step();
-        Assert.Equal(TouchPosition.RIGHT, DesktopControls.ReadDirection(run.World.Input));
+        Assert.Equal(TouchPosition.RIGHT, DesktopSettings.For(run.World).ReadDirection(run.World.Input));
     }
 
     [Fact]
@@ -387,7 +387,7 @@ public sealed class SettingsPanelTests
         }
         Assert.Equal(0.3f, AudioManager.instance!.background!.Volume, 3);
 
-        DesktopSettings.Current.SetKey(DesktopAction.Pause, 1, Key.Insert);
+        DesktopSettings.For(world).SetKey(DesktopAction.Pause, 1, Key.Insert);
         world.Input.SetKey(Key.Escape, true);
         loop.Step();
 
@@ -395,6 +395,42 @@ public sealed class SettingsPanelTests
         Assert.True(Scripts.interfaceScript!.pausePanel!.ActiveSelf);
         Assert.Contains("Shoot: G / Space", pause.controlsLeft!.Text, StringComparison.Ordinal);
         Assert.EndsWith("Pause: Esc / Ins", pause.controlsRight!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_level_after_home_plays_by_the_key_rebound_there_and_by_the_attack_mode_switched_behind_its_pause()
+    {
+        var run = OpenSettings(3);
+        Rebind(run, "ShotKey1", Key.G);
+        HomeManager.GrantStartKit(run.World);
+        run.Store.SetInt("CurrentMission", 1);
+        GamePlayScene.Register(run.World);
+        run.World.Scenes.LoadNow(GamePlayScene.Name);
+        run.Step(200);
+        var hero = Scripts._rudev!.GetComponent<CharacterInputController>()!;
+        var input = run.World.Input;
+        Assert.Equal("G / Space", run.World.Find(nameof(HandleButon.SHOT))!.Transform.Find("Key")!.SceneObject.GetComponent<Label>()!.Text);
+
+        input.SetKey(Key.J, true);
+        run.Step(2);
+        Assert.False(hero.isHoldAttack, "J no longer shoots");
+        input.SetKey(Key.J, false);
+        input.SetKey(Key.G, true);
+        run.Step(2);
+        Assert.True(hero.isHoldAttack);
+        input.SetKey(Key.G, false);
+        run.Step(2);
+        Assert.False(hero.isHoldAttack, "held, the default: letting go stops");
+
+        run.Press(Key.Escape);
+        run.Press(Key.O);
+        run.Press(Key.T);
+        run.Press(Key.Escape);
+        run.Press(Key.Escape);
+        Assert.False(Scripts.interfaceScript!.pausePanel!.ActiveSelf);
+        run.Press(Key.G);
+
+        Assert.True(hero.isHoldAttack, "toggled on the pause panel's options: the attack runs on after the key is let go");
     }
 
     private static AudioChannel[] EffectChannels(AudioManager audio) =>

@@ -81,7 +81,7 @@ public sealed class StoreKeysTests
         var run = new FuzzWorld(store, 7);
         run.StartHome();
         run.VisitHomePanels(taps: 40, mashFrames: 30);
-        var settings = DesktopSettings.Current;
+        var settings = DesktopSettings.For(run.World);
         foreach (var action in Enum.GetValues<DesktopAction>())
         {
             Assert.True(settings.SetKey(action, 1, Key.F1 + (int)action % 9));

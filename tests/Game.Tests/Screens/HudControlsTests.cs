@@ -239,7 +239,7 @@ public sealed class HudControlsTests
     public void The_hint_names_the_key_as_bound_and_the_one_held()
     {
         var level = new Level();
-        DesktopSettings.Current.SetKey(DesktopAction.Shot, 0, Key.F);
+        DesktopSettings.For(level.World).SetKey(DesktopAction.Shot, 0, Key.F);
 
         level.Hold(Key.F, 1f);
 

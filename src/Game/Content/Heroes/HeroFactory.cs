@@ -65,6 +65,7 @@ public static class HeroFactory
         motor.typeControl = TypeControl.GlideController;
 
         var input = root.AddComponent<CharacterInputController>();
+        input.settings = DesktopSettings.For(world);
         input.maxHorizontalSpeed = tuning.MaxHorizontalSpeed;
         input.maxVerticalSpeed = tuning.MaxVerticalSpeed;
 

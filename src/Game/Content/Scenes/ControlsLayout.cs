@@ -37,6 +37,7 @@ public static class ControlsLayout
         Decor(thumb.SceneObject, UiArt.JoystickThumb());
 
         var joystick = root.SceneObject.AddComponent<JoystickController>();
+        joystick.settings = DesktopSettings.For(world);
         joystick.imageFocus = arrow.Transform;
         joystick.thumb = thumb;
         joystick.realFocus = real.SceneObject;
@@ -52,6 +53,7 @@ public static class ControlsLayout
         face.Sprite = AttackFaces.For(kind, kind == HandleButon.SHOT ? WeaponController.NameWeapon.PISTOL : WeaponController.NameWeapon.MELEE1);
         var button = root.SceneObject.AddComponent<ButtonHandleEvent>();
         button.typeHanle = kind;
+        button.settings = DesktopSettings.For(world);
         var faces = root.SceneObject.AddComponent<AttackButtonFace>();
         faces.face = face;
         faces.faces = AttackFaces.Of(kind, ContentCatalogue.Of(world));

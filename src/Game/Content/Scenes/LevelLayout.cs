@@ -84,22 +84,23 @@ public static class LevelLayout
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
         var ui = root.AddComponent<UIInterfaceScript>();
+        var settings = DesktopSettings.For(world);
 
-        var hud = Hud(world, root.Transform);
+        var hud = Hud(world, root.Transform, settings);
         // Drawn in this order: a pause taken during the mission banner shows above the banner.
         var (banner, label, shortInfo, longInfo) = Banner(world, root.Transform);
-        var pause = PausePanel(world, root.Transform, hud.GetComponent<GamePanel>()!);
+        var pause = PausePanel(world, root.Transform, hud.GetComponent<GamePanel>()!, settings);
         var result = ResultPanel(world, root.Transform, ui);
         ui.gamePlayPanel = hud;
         ui.pausePanel = pause;
         ui.gameOverPanel = result;
-        root.AddComponent<LevelShortcuts>();
+        root.AddComponent<LevelShortcuts>().settings = settings;
         root.AddComponent<FocusPause>();
         NoticeLayout.Build(world);
         return new Panels(ui, hud, pause, result, banner, label, shortInfo, longInfo);
     }
 
-    private static SceneObject Hud(World world, Transform parent)
+    private static SceneObject Hud(World world, Transform parent, DesktopSettings settings)
     {
         var hud = Stretch(world, parent, "GamePlayPanel");
         hud.SetActive(false);
@@ -132,17 +133,19 @@ public static class LevelLayout
         panel.itemIcon = Decor(item);
         panel.itemTotalRemain = Figure(world, item.Transform, "ItemCount", new Vector2(1f, 0f), new Vector2(-32f, 14f), 26f, 60f);
         panel.itemTotalRemain.HorizontalAlign = HorizontalAlign.Right;
-        LayoutButton(world, hud.Transform, "ItemPrevious", "<", KeysOf(DesktopAction.PreviousItem), TopRight, new Vector2(-435f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
-        LayoutButton(world, hud.Transform, "ItemNext", ">", KeysOf(DesktopAction.NextItem), TopRight, new Vector2(-275f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
-        LayoutButton(world, hud.Transform, "UseItem", "Use", KeysOf(DesktopAction.UseItem), TopRight, new Vector2(-182f, -60f), new Vector2(100f, 56f), panel, nameof(GamePanel.UseItem), 0);
-        LayoutButton(world, hud.Transform, "SwapWeapon", "Swap", KeysOf(DesktopAction.SwapWeapon), TopLeft, new Vector2(70f, -200f), new Vector2(110f, 50f), panel, nameof(GamePanel.SwapWeapon), 0);
-        NamedButton(world, hud.Transform, UIInterfaceScript.PauseButton, "II", KeysOf(DesktopAction.Pause), TopRight, new Vector2(-70f, -60f), new Vector2(80f, 80f));
+        LayoutButton(world, hud.Transform, "ItemPrevious", "<", KeysOf(settings, DesktopAction.PreviousItem), TopRight, new Vector2(-435f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), -1);
+        LayoutButton(world, hud.Transform, "ItemNext", ">", KeysOf(settings, DesktopAction.NextItem), TopRight, new Vector2(-275f, -60f), new Vector2(56f, 56f), panel, nameof(GamePanel.ChangeItem), 1);
+        LayoutButton(world, hud.Transform, "UseItem", "Use", KeysOf(settings, DesktopAction.UseItem), TopRight, new Vector2(-182f, -60f), new Vector2(100f, 56f), panel, nameof(GamePanel.UseItem), 0);
+        LayoutButton(world, hud.Transform, "SwapWeapon", "Swap", KeysOf(settings, DesktopAction.SwapWeapon), TopLeft, new Vector2(70f, -200f), new Vector2(110f, 50f), panel, nameof(GamePanel.SwapWeapon), 0);
+        NamedButton(world, hud.Transform, UIInterfaceScript.PauseButton, "II", KeysOf(settings, DesktopAction.Pause), TopRight, new Vector2(-70f, -60f), new Vector2(80f, 80f));
 
         var joystick = ControlsLayout.Joystick(world, hud.Transform);
-        var shot = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, KeysOf(DesktopAction.Shot));
-        var melee = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, KeysOf(DesktopAction.Melee));
-        hud.AddComponent<OnScreenControls>().controls = [joystick.SceneObject, shot.SceneObject, melee.SceneObject];
-        TapHint(world, hud.Transform, shot);
+        var shot = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.SHOT, KeysOf(settings, DesktopAction.Shot));
+        var melee = ControlsLayout.AttackButton(world, hud.Transform, HandleButon.MELEE, KeysOf(settings, DesktopAction.Melee));
+        var overlay = hud.AddComponent<OnScreenControls>();
+        overlay.controls = [joystick.SceneObject, shot.SceneObject, melee.SceneObject];
+        overlay.settings = settings;
+        TapHint(world, hud.Transform, shot, settings);
         Accessibility(hud, [joystick.SceneObject, shot.SceneObject, melee.SceneObject]);
         return hud;
     }
@@ -175,7 +178,7 @@ public static class LevelLayout
         Array.ConvertAll(names, name => parent.Find(name)?.SceneObject.GetComponent<UiRect>());
 
     /// <summary>The one-time "Tap J to fire" hint, under the goal, clear of the street; hidden until it is needed.</summary>
-    private static void TapHint(World world, Transform parent, ButtonHandleEvent shot)
+    private static void TapHint(World world, Transform parent, ButtonHandleEvent shot, DesktopSettings settings)
     {
         var size = new Vector2(440f, 60f);
         var hint = Place(world, parent, "TapHint", Top, new Vector2(0f, -150f), size);
@@ -187,6 +190,7 @@ public static class LevelLayout
         component.hint = hint;
         component.text = text;
         component.shotButton = shot;
+        component.settings = settings;
         hint.SetActive(false);
     }
 
@@ -194,12 +198,13 @@ public static class LevelLayout
     /// The pause panel: the mission's goal and progress, the player's current keys in two columns (the
     /// panel fills them each time it opens), Resume, and Quit, which asks first.
     /// </summary>
-    private static SceneObject PausePanel(World world, Transform parent, GamePanel gamePanel)
+    private static SceneObject PausePanel(World world, Transform parent, GamePanel gamePanel, DesktopSettings settings)
     {
         var pause = Dialog(world, parent, "PausePanel", "Paused", PauseSize);
         HoldKeyboard(pause);
         var panel = pause.AddComponent<Game.Screens.PausePanel>();
         panel.gamePanel = gamePanel;
+        panel.settings = settings;
         panel.missionText = Caption(world, pause.Transform, "MissionText", Centre, new Vector2(0f, 175f), 26f, 820f);
         panel.targetIcon = Decor(Place(world, pause.Transform, "TargetIcon", Centre, new Vector2(-60f, 110f), new Vector2(64f, 64f)));
         // Left-aligned from just right of the icon, so "Time left 3:20" has room as well as "7/20".
@@ -210,13 +215,13 @@ public static class LevelLayout
         keys.Color = UiArt.Accent;
         panel.controlsLeft = KeyColumn(world, pause.Transform, "ControlsLeft", -200f);
         panel.controlsRight = KeyColumn(world, pause.Transform, "ControlsRight", 220f);
-        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(DesktopAction.Pause), Centre, new Vector2(-250f, -205f), new Vector2(220f, 70f));
+        NamedButton(world, pause.Transform, UIInterfaceScript.ResumeButton, "Resume", KeysOf(settings, DesktopAction.Pause), Centre, new Vector2(-250f, -205f), new Vector2(220f, 70f));
         NamedButton(world, pause.Transform, OptionsButton, "Options", "O", Centre, new Vector2(0f, -205f), new Vector2(220f, 70f))
             .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.OpenOptions));
         NamedButton(world, pause.Transform, AskQuitButton, "Quit", "Q", Centre, new Vector2(250f, -205f), new Vector2(220f, 70f))
             .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.AskQuit));
-        panel.quitPrompt = QuitPrompt(world, pause.Transform, panel);
-        panel.optionsBox = OptionsBox(world, pause.Transform, panel);
+        panel.quitPrompt = QuitPrompt(world, pause.Transform, panel, settings);
+        panel.optionsBox = OptionsBox(world, pause.Transform, panel, settings);
         return pause;
     }
 
@@ -224,7 +229,7 @@ public static class LevelLayout
     /// "Quit the mission?" over the whole pause panel, which it shades and keeps from being pressed: the
     /// interface's "Quit" (Enter) leaves, Cancel (the pause keys) goes back to the panel.
     /// </summary>
-    private static SceneObject QuitPrompt(World world, Transform pause, Game.Screens.PausePanel panel)
+    private static SceneObject QuitPrompt(World world, Transform pause, Game.Screens.PausePanel panel, DesktopSettings settings)
     {
         var prompt = Stretch(world, pause, "QuitPrompt");
         prompt.AddComponent<Image>().Color = PromptShade;
@@ -234,7 +239,7 @@ public static class LevelLayout
         box.SetActive(true);
         Caption(world, box.Transform, "Warning", Centre, new Vector2(0f, 20f), 24f, QuitPromptSize.X - 60f).Text = QuitWarning;
         NamedButton(world, box.Transform, UIInterfaceScript.QuitButton, "Quit", "Enter", Centre, new Vector2(-130f, -80f), new Vector2(220f, 70f));
-        NamedButton(world, box.Transform, CancelQuitButton, "Cancel", KeysOf(DesktopAction.Pause), Centre, new Vector2(130f, -80f), new Vector2(220f, 70f))
+        NamedButton(world, box.Transform, CancelQuitButton, "Cancel", KeysOf(settings, DesktopAction.Pause), Centre, new Vector2(130f, -80f), new Vector2(220f, 70f))
             .OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CancelQuit));
         prompt.SetActive(false);
         return prompt;
@@ -244,7 +249,7 @@ public static class LevelLayout
     /// The Accessibility page over the pause panel, which it shades and keeps from being pressed; the
     /// mission behind shows each change at once. Close (or the pause keys) goes back to the panel.
     /// </summary>
-    private static SceneObject OptionsBox(World world, Transform pause, Game.Screens.PausePanel panel)
+    private static SceneObject OptionsBox(World world, Transform pause, Game.Screens.PausePanel panel, DesktopSettings settings)
     {
         var shade = Stretch(world, pause, "OptionsBox");
         shade.AddComponent<Image>().Color = PromptShade;
@@ -254,7 +259,7 @@ public static class LevelLayout
         box.SetActive(true);
         var page = PanelStyle.Rect(world, box.Transform, "Page", Centre, new Vector2(0f, 10f), HomeLayout.PageSize);
         AccessibilityPage.Build(world, page.Transform);
-        NamedButton(world, box.Transform, CloseOptionsButton, "Close", KeysOf(DesktopAction.Pause), new Vector2(0.5f, 0f), new Vector2(0f, 45f),
+        NamedButton(world, box.Transform, CloseOptionsButton, "Close", KeysOf(settings, DesktopAction.Pause), new Vector2(0.5f, 0f), new Vector2(0f, 45f),
             new Vector2(220f, 64f)).OnClick.AddLayoutListener(panel, nameof(Game.Screens.PausePanel.CloseOptions));
         shade.SetActive(false);
         return shade;
@@ -418,7 +423,7 @@ public static class LevelLayout
     }
 
     /// <summary>The player's keys for an action as the scene is built (a rebinding shows from the next level on).</summary>
-    private static string KeysOf(DesktopAction action) => BindingText.Keys(DesktopControls.GetBinding(action));
+    private static string KeysOf(DesktopSettings settings, DesktopAction action) => BindingText.Keys(settings.GetBinding(action));
 
     private static SceneObject Stretch(World world, Transform parent, string name)
     {

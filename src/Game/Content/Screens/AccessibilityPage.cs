@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Screens;
 
 namespace SkeletonStreet.Game.Content.Screens;
@@ -29,6 +30,7 @@ public static class AccessibilityPage
     public static AccessibilityOptions Build(World world, Transform page)
     {
         var options = page.SceneObject.AddComponent<AccessibilityOptions>();
+        options.settings = DesktopSettings.For(world);
         options.screenShakeText = Row(world, page, options, "Screen shake", "H", Key.H, nameof(AccessibilityOptions.CycleScreenShake), 0);
         options.reducedFlashesText = Row(world, page, options, "Reduced flashes", "F", Key.F, nameof(AccessibilityOptions.ToggleReducedFlashes), 1);
         var size = PanelStyle.Inset(world, page, "HudScaleRow", PanelStyle.Middle, new Vector2(0f, FirstRowY - 2 * RowStep),

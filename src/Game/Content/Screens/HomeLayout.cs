@@ -373,6 +373,7 @@ public static class HomeLayout
     private static void ControlsPage(World world, Transform page)
     {
         var options = page.SceneObject.AddComponent<ControlOptions>();
+        options.settings = DesktopSettings.For(world);
         // Five rows share the page: a little lower and closer than the other pages' rows.
         const float rowHeight = 66f;
         const float rowStep = 72f;
@@ -419,6 +420,7 @@ public static class HomeLayout
     private static void KeysPage(World world, Transform page, Transform overlay)
     {
         var keys = page.SceneObject.AddComponent<KeyBindingsPage>();
+        keys.settings = DesktopSettings.For(world);
         keys._keyFace = PanelStyle.ButtonFace(KeySlotSize, PanelStyle.Neutral);
         keys._conflictFace = WarningArt.MarkedButton((int)KeySlotSize.X, (int)KeySlotSize.Y, PanelStyle.Close);
         var actions = DesktopSettings.ActionCount;
