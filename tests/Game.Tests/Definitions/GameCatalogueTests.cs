@@ -29,6 +29,7 @@ public sealed class GameCatalogueTests
         { "gun indices: expected 7, found 8", c => c with { Weapons = [.. c.Weapons, NewGun(gunIndex: 8)] } },
         { "gun indices: expected 2, found 3", c => c with { Weapons = [.. c.Weapons.Where(w => w.GunIndex != 2)] } },
         { "item indices: expected 0, found 1", c => c with { BoostItems = [.. c.BoostItems.Skip(1)] } },
+        { "boost item FirstAid: no effect", c => c with { BoostItems = [.. c.BoostItems.Select(i => i.Id == "FirstAid" ? i with { Effect = null! } : i)] } },
         { "weapon Laser: no shot sound", c => c with { Weapons = [.. c.Weapons, NewGun() with { Sound = null }] } },
         { "weapon Laser: no shop entry", c => c with { Weapons = [.. c.Weapons, NewGun() with { Shop = null }] } },
         { "weapon Laser: a gun needs a bullet and a muzzle flash", c => c with { Weapons = [.. c.Weapons, NewGun() with { Bullet = null }] } },
