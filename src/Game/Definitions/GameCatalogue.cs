@@ -45,13 +45,17 @@ public sealed record GameCatalogue(
         Duplicates(problems, "weapon name", Weapons.Select(w => w.ConfigName));
         Duplicates(problems, "zombie kind", ZombieKinds.Select(z => z.Id));
         Duplicates(problems, "obstacle", Obstacles.Select(o => o.Name));
-        Duplicates(problems, "obstacle kind", Obstacles.Select(o => o.Type.ToString()));
         Duplicates(problems, "boost item", BoostItems.Select(i => i.Id));
         Indices(problems, "gun", Weapons.Where(w => !w.IsBlade).Select(w => w.GunIndex));
         Indices(problems, "item", BoostItems.Select(i => i.Index));
         foreach (var weapon in Weapons)
         {
             Weapon(problems, weapon);
+        }
+        // The first obstacle of a kind may wear the kind's own picture; another of the same kind needs a look of its own.
+        foreach (var obstacle in Obstacles.GroupBy(o => o.Type).SelectMany(kind => kind.Skip(1)).Where(o => o.Art == null))
+        {
+            problems.Add($"obstacle {obstacle.Name}: a second {obstacle.Type} needs art of its own");
         }
         foreach (var item in BoostItems)
         {

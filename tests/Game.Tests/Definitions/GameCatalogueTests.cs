@@ -24,6 +24,7 @@ public sealed class GameCatalogueTests
         { "weapon name Pistol: defined twice", c => c with { Weapons = [.. c.Weapons, WeaponTable.Pistol with { Name = (WeaponController.NameWeapon)10, GunIndex = 7 }] } },
         { "zombie kind Zombie: defined twice", c => c with { ZombieKinds = [.. c.ZombieKinds, c.ZombieKinds[0] with { FirstMission = 3 }] } },
         { "obstacle GasBox: defined twice", c => c with { Obstacles = [.. c.Obstacles, c.Obstacles[0]] } },
+        { "obstacle PurpleBox: a second GAS_BOX needs art of its own", c => c with { Obstacles = [.. c.Obstacles, c.Obstacles[0] with { Name = "PurpleBox" }] } },
         { "hero Rudev: defined twice", c => c with { Heroes = [.. c.Heroes, c.Heroes[0]] } },
         { "boost item HalfAmmo: defined twice", c => c with { BoostItems = [.. c.BoostItems, c.BoostItems[0] with { Index = 5 }] } },
         { "gun indices: expected 7, found 8", c => c with { Weapons = [.. c.Weapons, NewGun(gunIndex: 8)] } },

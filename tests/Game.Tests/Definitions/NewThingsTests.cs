@@ -1,8 +1,12 @@
+using System.Numerics;
 using SkeletonStreet.Engine;
+using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Combat;
 using SkeletonStreet.Game.Content;
+using SkeletonStreet.Game.Content.Obstacles;
+using SkeletonStreet.Game.Content.Pickups;
 using SkeletonStreet.Game.Content.Scenes;
 using SkeletonStreet.Game.Content.Screens;
 using SkeletonStreet.Game.Content.Sounds;
@@ -12,6 +16,7 @@ using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 using SkeletonStreet.Game.Presentation;
 using SkeletonStreet.Game.Screens;
+using SkeletonStreet.Game.Tests.Enemies;
 
 namespace SkeletonStreet.Game.Tests.Definitions;
 
@@ -28,7 +33,10 @@ public sealed class NewThingsTests
         ZombieKinds = [.. ContentCatalogue.Standard.ZombieKinds, NewThings.Runner],
         BoostItems = [.. ContentCatalogue.Standard.BoostItems, NewThings.Bandage],
         Heroes = [.. ContentCatalogue.Standard.Heroes, NewThings.Nadia],
+        Obstacles = [.. ContentCatalogue.Standard.Obstacles, NewThings.Barrel],
     };
+
+    private const int GasBoxMission = 5;
 
     private static int StandardGuns => ContentCatalogue.Standard.Guns.Count;
 
@@ -152,6 +160,26 @@ public sealed class NewThingsTests
         var heroes = new List<Rudev>();
         world.FindObjectsOfType(heroes);
         Assert.Single(heroes);
+    }
+
+    [Fact]
+    public void The_new_obstacle_look_wears_its_own_art_spawns_with_its_weight_and_plays_as_its_kind()
+    {
+        var scene = new SpawnScene(GasBoxMission);
+        ContentCatalogue.Use(scene.World, Extended);
+        var set = ObstacleTemplates.Create(scene.World, PickupTemplates.Create(scene.World));
+
+        var barrel = Assert.Single(set.Kinds, k => k.Definition == NewThings.Barrel).Template;
+        Assert.Equal("obstacle-barrel", barrel.Transform.Find(ObstacleTemplates.Body)!.SceneObject.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+        Assert.Contains(new ElementSpawnProbability(barrel, NewThings.Barrel.Weight), set.SpawnList());
+        Assert.Equal(ObstacleTuning.GasBox.Name, set.GasBox.Name);
+
+        var obstacle = SmartPool.Spawn(barrel, new Vector3(4f, -1.5f, 0f), Quaternion.Identity).GetComponent<ObstacleController>()!;
+        Assert.Equal(NewThings.Barrel.MaxHealth, obstacle.healthController!.CurrentHealth);
+        obstacle.GetDamage(NewThings.Barrel.MaxHealth, obstacle.Transform.Position);
+
+        Assert.Equal(1, MissionManager.targetProgress);
+        Assert.NotNull(scene.World.Find("BombExplosion_00"));
     }
 
     // Loads the level of the given mission and runs two frames: the bootstrap's first
