@@ -19,9 +19,23 @@ public sealed record GameCatalogue(
     /// <summary>The guns of <see cref="Weapons"/> in gun index order; worked out at each call, for build time.</summary>
     public IReadOnlyList<WeaponDefinition> Guns => [.. Weapons.Where(w => !w.IsBlade).OrderBy(w => w.GunIndex)];
 
+    /// <summary>The boost item of item index <paramref name="index"/>, or null; a plain search that allocates nothing, for each use.</summary>
+    public BoostItemDefinition? BoostItem(int index)
+    {
+        for (var i = 0; i < BoostItems.Count; i++)
+        {
+            if (BoostItems[i].Index == index)
+            {
+                return BoostItems[i];
+            }
+        }
+        return null;
+    }
+
     /// <summary>
     /// What is wrong with the catalogue, one line each; empty when it is sound: a duplicate id, gun or
-    /// item indices that do not run 0, 1, 2 … without a gap, or a definition missing a part it needs.
+    /// item indices that do not run 0, 1, 2 … without a gap, or a definition missing a part it needs (a
+    /// boost item's effect among them).
     /// </summary>
     public IReadOnlyList<string> Problems()
     {
@@ -31,13 +45,24 @@ public sealed record GameCatalogue(
         Duplicates(problems, "weapon name", Weapons.Select(w => w.ConfigName));
         Duplicates(problems, "zombie kind", ZombieKinds.Select(z => z.Id));
         Duplicates(problems, "obstacle", Obstacles.Select(o => o.Name));
-        Duplicates(problems, "obstacle kind", Obstacles.Select(o => o.Type.ToString()));
         Duplicates(problems, "boost item", BoostItems.Select(i => i.Id));
         Indices(problems, "gun", Weapons.Where(w => !w.IsBlade).Select(w => w.GunIndex));
         Indices(problems, "item", BoostItems.Select(i => i.Index));
         foreach (var weapon in Weapons)
         {
             Weapon(problems, weapon);
+        }
+        // The first obstacle of a kind may wear the kind's own picture; another of the same kind needs a look of its own.
+        foreach (var obstacle in Obstacles.GroupBy(o => o.Type).SelectMany(kind => kind.Skip(1)).Where(o => o.Art == null))
+        {
+            problems.Add($"obstacle {obstacle.Name}: a second {obstacle.Type} needs art of its own");
+        }
+        foreach (var item in BoostItems)
+        {
+            if (item.Effect == null)
+            {
+                problems.Add($"boost item {item.Id}: no effect");
+            }
         }
         foreach (var hero in Heroes)
         {

@@ -21,13 +21,13 @@ namespace SkeletonStreet.Game.Missions;
 /// </summary>
 public static class GameData
 {
-    /// <summary>Heroes 0 to 3: Rudev, Jack, Daniel, Maria.</summary>
+    /// <summary>Heroes by store index, one per hero of the catalogue (the game's own: 0 Rudev, 1 Jack, 2 Daniel, 3 Maria).</summary>
     public const string HeroItem = StoreKeys.HeroItem;
 
     /// <summary>Guns by their gun index (0 to the gun count − 1).</summary>
     public const string GunItem = StoreKeys.GunItem;
 
-    /// <summary>Boost items 0 to 4: half refill, full refill, coin magnet, health refill, bomb rain.</summary>
+    /// <summary>Boost items by item index, one per item of the catalogue (the game's own: half refill, full refill, coin magnet, health refill, bomb rain).</summary>
     public const string BoostItem = StoreKeys.BoostItem;
 
     public const string CoinKey = StoreKeys.Coin;

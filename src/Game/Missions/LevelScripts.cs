@@ -25,9 +25,6 @@ public sealed class LevelScripts : Component
     /// <summary>Frames per second the level asks for.</summary>
     public const int LevelFrameRate = 60;
 
-    /// <summary>Heroes 0 to 3: Rudev, Jack, Daniel, Maria.</summary>
-    public const int HeroCount = 4;
-
     /// <summary>The hero played when none is equipped.</summary>
     public const int FallbackHero = 0;
 
@@ -70,7 +67,13 @@ public sealed class LevelScripts : Component
     /// <summary>The helicopter's scene object, inactive until the goal is met.</summary>
     public SceneObject? helicopter;
 
-    /// <summary>Hero templates in hero index order 0 to 3.</summary>
+    /// <summary>
+    /// Every hero template in hero index order (the catalogue's heroes), set with
+    /// <see cref="SetHeroTemplates"/>; the hero index saved as equipped picks from it.
+    /// </summary>
+    public SceneObject?[] heroTemplates = [];
+
+    /// <summary>Heroes 0 to 3 by name, the first four of <see cref="heroTemplates"/>.</summary>
     public SceneObject? _Rudev;
 
     public SceneObject? _Jack;
@@ -115,15 +118,24 @@ public sealed class LevelScripts : Component
         remove => _gameplayStateRequested -= value;
     }
 
-    /// <summary>The hero template of index <paramref name="hero"/> (0 to 3), or null.</summary>
-    public SceneObject? HeroTemplate(int hero) => hero switch
+    /// <summary>How many heroes the level can create: one per template.</summary>
+    public int HeroCount => heroTemplates.Length;
+
+    /// <summary>The hero template of index <paramref name="hero"/>, or null outside 0 to <see cref="HeroCount"/> − 1.</summary>
+    public SceneObject? HeroTemplate(int hero) => (uint)hero < (uint)heroTemplates.Length ? heroTemplates[hero] : null;
+
+    /// <summary>
+    /// Takes <paramref name="templates"/>, in hero index order, as the level's heroes, and points the four
+    /// named fields at the first four (null for any the list lacks). Call it before the bootstrap wakes.
+    /// </summary>
+    public void SetHeroTemplates(SceneObject?[] templates)
     {
-        0 => _Rudev,
-        1 => _Jack,
-        2 => _Daniel,
-        3 => _Maria,
-        _ => null,
-    };
+        heroTemplates = templates;
+        _Rudev = HeroTemplate(0);
+        _Jack = HeroTemplate(1);
+        _Daniel = HeroTemplate(2);
+        _Maria = HeroTemplate(3);
+    }
 
     /// <summary>
     /// Logs "Clear", switches the helicopter on and places it above the street left of the camera. Its

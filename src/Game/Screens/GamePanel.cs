@@ -1,6 +1,8 @@
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
+using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Core;
+using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Player;
 
@@ -26,6 +28,9 @@ public sealed class GamePanel : Component, IUiOperations
 {
     public override int UpdateOrder => SystemOrder.Interface;
 
+    // The item indices of the standard boost items, which the autopilot and the balance report name;
+    // what each does is its definition's effect (Content/Shop/BoostItems.cs).
+
     /// <summary>Boost item: refill every carried weapon by half its capacity.</summary>
     public const int HalfAmmoItem = 0;
 
@@ -49,9 +54,6 @@ public sealed class GamePanel : Component, IUiOperations
 
     /// <summary>How many boost items the game has (indices 0 to this − 1); the layout sets it from the game's items.</summary>
     public int itemCount;
-
-    private const float HalfRefill = 0.5f;
-    private const float FullRefill = 1f;
 
     /// <summary>Game seconds of one countdown step.</summary>
     private const float CountdownStep = 1f;
@@ -154,9 +156,10 @@ public sealed class GamePanel : Component, IUiOperations
     }
 
     /// <summary>
-    /// Applies the selected boost item and takes one use away. The last use clears the item's ownership
-    /// and equip keys and rebuilds the list, so the selection moves to the first remaining item, or to
-    /// none. With no item selected, or a hero that is dead or rescued, it does nothing.
+    /// Runs the selected boost item's effect, as the world's catalogue defines it, and takes one use away.
+    /// The last use clears the item's ownership and equip keys and rebuilds the list, so the selection
+    /// moves to the first remaining item, or to none. With no item selected, or a hero that is dead or
+    /// rescued, it does nothing.
     /// </summary>
     public void UseItem()
     {
@@ -166,27 +169,7 @@ public sealed class GamePanel : Component, IUiOperations
         {
             return;
         }
-        switch (item)
-        {
-            case HalfAmmoItem:
-                _weaponController?.ReLoadBullet(HalfRefill);
-                break;
-            case FullAmmoItem:
-                _weaponController?.ReLoadBullet(FullRefill);
-                break;
-            case CoinMagnetItem:
-                if (hero != null)
-                {
-                    hero.magnetCoin = true;
-                }
-                break;
-            case HealthItem:
-                hero?.ReLoadHealth();
-                break;
-            case BombRainItem:
-                hero?.GenBomb();
-                break;
-        }
+        ContentCatalogue.Of(World).BoostItem(item)?.Effect(new BoostItemUse(hero, _weaponController));
         if (GameData.GetValueItemStatus(GameData.BoostItem, item) > 0)
         {
             GameData.SetValueItem(GameData.BoostItem, item, TakeOneUse);

@@ -24,13 +24,13 @@ public sealed class ShopSprite : Component
     [ThreadStatic]
     private static WorldScoped<ShopSprite> _instance;
 
-    /// <summary>Heroes 0 to 3.</summary>
+    /// <summary>One per hero, by store index.</summary>
     public Sprite[] heroSprite = [];
 
     /// <summary>One per gun, by gun index.</summary>
     public Sprite[] gunSprite = [];
 
-    /// <summary>Boost items 0 to 4.</summary>
+    /// <summary>One per boost item, by item index.</summary>
     public Sprite[] itemSprite = [];
 
     /// <summary>Cash at <see cref="CashIcon"/>, coin at <see cref="CoinIcon"/>.</summary>

@@ -109,7 +109,7 @@ internal sealed class GamePlayLevel
 
     public SceneObject BombTemplate { get; private set; } = null!;
 
-    public SceneObject[] HeroTemplates { get; } = new SceneObject[4];
+    public SceneObject[] HeroTemplates { get; } = new SceneObject[HeroNames.Length];
 
     public SceneObject[] Background { get; } = new SceneObject[3];
 
@@ -246,10 +246,7 @@ internal sealed class GamePlayLevel
         bootstrap.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
         Level = bootstrap.AddComponent<LevelScripts>();
         Level.helicopter = HelicopterObject;
-        Level._Rudev = HeroTemplates[0];
-        Level._Jack = HeroTemplates[1];
-        Level._Daniel = HeroTemplates[2];
-        Level._Maria = HeroTemplates[3];
+        Level.SetHeroTemplates(HeroTemplates);
         Level._background = [.. Background];
         Level._foreGround = [.. ForeGround];
         Level.missionlabel = MissionLabel;

@@ -8,7 +8,8 @@ namespace SkeletonStreet.Game.Content.Obstacles;
 /// <summary>
 /// The obstacle templates of one world, one per obstacle of its catalogue (in catalogue order), made by
 /// <see cref="ObstacleTemplates.Create"/>. The named ones are those the level wires by role: the
-/// destroy missions' targets and the defence barrier's fence.
+/// destroy missions' targets and the defence barrier's fence, each the first obstacle of its kind, so a
+/// new look of a kind, listed after the game's own, joins the spawner's list and leaves the roles alone.
 /// </summary>
 public sealed class ObstacleSet(IReadOnlyList<(ObstacleDefinition Definition, SceneObject Template)> kinds)
 {
@@ -22,7 +23,7 @@ public sealed class ObstacleSet(IReadOnlyList<(ObstacleDefinition Definition, Sc
 
     public SceneObject Fence => Of(Kind.FENCE);
 
-    /// <summary>The template of <paramref name="kind"/>; throws when the catalogue has no such obstacle.</summary>
+    /// <summary>The template of the first obstacle of <paramref name="kind"/>; throws when the catalogue has none.</summary>
     public SceneObject Of(Kind kind)
     {
         foreach (var (definition, template) in Kinds)

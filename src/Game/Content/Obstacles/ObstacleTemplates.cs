@@ -15,11 +15,12 @@ using Kind = SkeletonStreet.Game.Enemies.ObstacleController.ObstacleType;
 namespace SkeletonStreet.Game.Content.Obstacles;
 
 /// <summary>
-/// Builds the eight obstacle templates and the two mission barriers. An obstacle is a pooled object on
+/// Builds the obstacle templates, one per obstacle of the world's catalogue, and the two mission barriers. An obstacle is a pooled object on
 /// the obstacle layer, tagged "Obstacle", standing on its feet: the footprint box that motors stop at
 /// and bullets hit, its health, the hit clip (a shake of the body, put back at rest when the obstacle
 /// is despawned mid-shake), the <see cref="ObstacleController"/>, a depth sorter applied once at its
-/// spawn height, a shadow and the body sprite; the mine tower also blinks the lamp on its top.
+/// spawn height, a shadow and the body sprite (the definition's own art, or its kind's picture); the
+/// mine tower also blinks the lamp on its top.
 /// Destruction spawns a blast for the kinds that explode (gas box, machine, TNT) and the break effect
 /// for the others; a machine drops the green coin, any other kind may drop cash.
 /// </summary>
@@ -122,8 +123,9 @@ public static class ObstacleTemplates
         root.Tag = TagManagers.ObstacleTag;
         root.Layer = StreetLayers.Obstacle;
         Part(world, root, "Shadow", ObstacleArt.Shadow(stats.Box.X), Vector3.Zero, ObstacleTuning.ShadowOrder);
-        var body = Part(world, root, Body, ObstacleArt.Body(stats.Type), Vector3.Zero, ObstacleTuning.BodyOrder);
-        if (stats.Type == Kind.MACHINE)
+        var body = Part(world, root, Body, stats.Art?.Invoke() ?? ObstacleArt.Body(stats.Type), Vector3.Zero, ObstacleTuning.BodyOrder);
+        // The lamp sits on top of the mine tower's own picture; a machine of another look goes without.
+        if (stats.Type == Kind.MACHINE && stats.Art == null)
         {
             AddLamp(world, body);
         }

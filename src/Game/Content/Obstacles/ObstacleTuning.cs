@@ -29,7 +29,7 @@ public static class ObstacleTuning
 
     public static readonly ObstacleDefinition Cone = new("Cone", Kind.CONE_PROP, 20, new Vector2(0.5f, 0.6f), 3, Blasts: false);
 
-    /// <summary>The eight kinds in <see cref="Kind"/> order.</summary>
+    /// <summary>The eight kinds in <see cref="Kind"/> order, each in its own picture; a new look of a kind goes after them.</summary>
     public static readonly IReadOnlyList<ObstacleDefinition> All = [GasBox, Machine, RedBox, GreenBox, WoodBox, TntBox, Fence, Cone];
 
     /// <summary>Sorting orders within an obstacle, back to front.</summary>

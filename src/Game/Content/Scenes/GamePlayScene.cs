@@ -74,10 +74,7 @@ public static class GamePlayScene
         var bootstrap = world.CreateObject("LevelScripts");
         bootstrap.SetActive(false);
         var level = bootstrap.AddComponent<LevelScripts>();
-        level._Rudev = heroes[0];
-        level._Jack = heroes[1];
-        level._Daniel = heroes[2];
-        level._Maria = heroes[3];
+        level.SetHeroTemplates(heroes);
         level.helicopter = HelicopterFactory.Create(world, effects.Bomb);
         level.MissionDataObject = panels.Banner;
         level.missionlabel = panels.MissionLabel;
