@@ -19,19 +19,6 @@ public sealed record GameCatalogue(
     /// <summary>The guns of <see cref="Weapons"/> in gun index order; worked out at each call, for build time.</summary>
     public IReadOnlyList<WeaponDefinition> Guns => [.. Weapons.Where(w => !w.IsBlade).OrderBy(w => w.GunIndex)];
 
-    /// <summary>The boost item of item index <paramref name="index"/>, or null; a plain search that allocates nothing, for each use.</summary>
-    public BoostItemDefinition? BoostItem(int index)
-    {
-        for (var i = 0; i < BoostItems.Count; i++)
-        {
-            if (BoostItems[i].Index == index)
-            {
-                return BoostItems[i];
-            }
-        }
-        return null;
-    }
-
     /// <summary>
     /// What is wrong with the catalogue, one line each; empty when it is sound: a duplicate id, gun or
     /// item indices that do not run 0, 1, 2 … without a gap, or a definition missing a part it needs (a

@@ -1,6 +1,5 @@
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
-using SkeletonStreet.Game.Content;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Definitions;
 using SkeletonStreet.Game.Missions;
@@ -52,8 +51,8 @@ public sealed class GamePanel : Component, IUiOperations
     /// <summary>"No boost item selected".</summary>
     public const int NoItem = -1;
 
-    /// <summary>How many boost items the game has (indices 0 to this − 1); the layout sets it from the game's items.</summary>
-    public int itemCount;
+    /// <summary>The game's boost items (indices 0 to count − 1), each with what one use does; the layout sets them from the world's catalogue.</summary>
+    public IReadOnlyList<BoostItemDefinition> boostItems = [];
 
     /// <summary>Game seconds of one countdown step.</summary>
     private const float CountdownStep = 1f;
@@ -118,7 +117,7 @@ public sealed class GamePanel : Component, IUiOperations
     public void LoadActiveItem()
     {
         currenItem = NoItem;
-        for (var i = 0; i < itemCount; i++)
+        for (var i = 0; i < boostItems.Count; i++)
         {
             if (GameData.GetEquipItemStatus(GameData.BoostItem, i) == EquippedFlag)
             {
@@ -156,7 +155,7 @@ public sealed class GamePanel : Component, IUiOperations
     }
 
     /// <summary>
-    /// Runs the selected boost item's effect, as the world's catalogue defines it, and takes one use away.
+    /// Runs the selected boost item's effect, as its definition says, and takes one use away.
     /// The last use clears the item's ownership and equip keys and rebuilds the list, so the selection
     /// moves to the first remaining item, or to none. With no item selected, or a hero that is dead or
     /// rescued, it does nothing.
@@ -169,7 +168,7 @@ public sealed class GamePanel : Component, IUiOperations
         {
             return;
         }
-        ContentCatalogue.Of(World).BoostItem(item)?.Effect(new BoostItemUse(hero, _weaponController));
+        DefinitionOf(item)?.Effect(new BoostItemUse(hero, _weaponController));
         if (GameData.GetValueItemStatus(GameData.BoostItem, item) > 0)
         {
             GameData.SetValueItem(GameData.BoostItem, item, TakeOneUse);
@@ -181,6 +180,18 @@ public sealed class GamePanel : Component, IUiOperations
             _itemList.Clear();
             LoadActiveItem();
         }
+    }
+
+    private BoostItemDefinition? DefinitionOf(int item)
+    {
+        for (var i = 0; i < boostItems.Count; i++)
+        {
+            if (boostItems[i].Index == item)
+            {
+                return boostItems[i];
+            }
+        }
+        return null;
     }
 
     /// <summary>Draws the loadout's next weapon, wrapping through the melee weapon; a dead or rescued hero keeps its hands as they are.</summary>

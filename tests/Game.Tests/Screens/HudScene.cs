@@ -73,7 +73,7 @@ internal sealed class HudScene
         var hud = World.CreateObject("GamePlayPanel", root.Transform);
         hud.SetActive(false);
         Panel = hud.AddComponent<GamePanel>();
-        Panel.itemCount = ItemCount;
+        Panel.boostItems = ContentCatalogue.Standard.BoostItems;
         Panel.weapponIcon = Add<Image>(hud, "WeaponIcon");
         Panel.bulletTotalRemain = Add<Label>(hud, "Bullets");
         Panel.itemIcon = Add<Image>(hud, "ItemIcon");

@@ -105,7 +105,7 @@ public static class LevelLayout
         var hud = Stretch(world, parent, "GamePlayPanel");
         hud.SetActive(false);
         var panel = hud.AddComponent<GamePanel>();
-        panel.itemCount = ContentCatalogue.Of(world).BoostItems.Count;
+        panel.boostItems = ContentCatalogue.Of(world).BoostItems;
 
         var healthBack = Place(world, hud.Transform, "HealthBack", TopLeft, new Vector2(250f, -40f), new Vector2(360f, 34f));
         healthBack.AddComponent<Image>().Sprite = UiArt.BarSprite("health-back", 360, 34, HealthBack);
