@@ -211,6 +211,7 @@ public sealed class AnimationStateMachine : Behaviour
     protected internal override void OnDisable()
     {
         Running = false;
+        World.Animation.NoteStopped();
         if (!SceneObject.ActiveInHierarchy)
         {
             ResetRuntime();

@@ -36,6 +36,7 @@ public sealed class AnimationSystem(World world)
     private readonly List<AnimationStateMachine> _pendingMachines = [];
     private readonly List<ClipPlayer> _players = [];
     private readonly List<ClipPlayer> _pendingPlayers = [];
+    private bool _stopped;
 
     internal World World { get; } = world;
 
@@ -81,9 +82,17 @@ public sealed class AnimationSystem(World world)
                 player.Step(player.UsesRealTime ? clock.RealDeltaTime : clock.DeltaTime);
             }
         }
-        Sweep(_machines);
-        Sweep(_players);
+        // Only a frame in which something stopped has anything to sweep.
+        if (_stopped)
+        {
+            _stopped = false;
+            Sweep(_machines);
+            Sweep(_players);
+        }
     }
+
+    /// <summary>A machine or player stopped running: the next sweep takes it out of the lists.</summary>
+    internal void NoteStopped() => _stopped = true;
 
     private static void Merge<T>(List<T> items, List<T> pending)
     {

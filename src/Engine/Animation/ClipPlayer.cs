@@ -105,6 +105,7 @@ public sealed class ClipPlayer : Behaviour
     protected internal override void OnDisable()
     {
         Running = false;
+        World.Animation.NoteStopped();
         if (!SceneObject.ActiveInHierarchy)
         {
             Stop();

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace SkeletonStreet.Engine.Scenes;
 
 /// <summary>
@@ -69,6 +71,14 @@ internal sealed class Lifecycle(World world)
         }
         else
         {
+            if ((component.Hooks & ComponentHooks.Update) != 0)
+            {
+                _updates.NoteLeaving(component);
+            }
+            if ((component.Hooks & ComponentHooks.LateUpdate) != 0)
+            {
+                _lateUpdates.NoteLeaving(component);
+            }
             component.OnDisable();
         }
     }
@@ -159,12 +169,17 @@ internal sealed class Lifecycle(World world)
 
     /// <summary>
     /// Components in update order (order key, then creation), with lazy removal. Each component is
-    /// physically in a list at most once: a member flag lives in the list's own set.
+    /// physically in a list at most once: a member flag lives in the list's own set. The components that
+    /// left since the last sweep are noted, so a sweep finds each by a binary search and closes the gaps
+    /// in one pass, rather than testing every member.
     /// </summary>
     private sealed class UpdateList
     {
         private readonly List<Component> _items = [];
         private readonly List<Component> _pending = [];
+        private readonly List<Component> _leaving = [];
+        private readonly List<int> _gaps = [];
+        private readonly List<int> _places = [];
         private readonly HashSet<Component> _members = new(ReferenceEqualityComparer.Instance);
 
         public List<Component> Items => _items;
@@ -177,40 +192,104 @@ internal sealed class Lifecycle(World world)
             }
         }
 
+        /// <summary>The component stopped being live; the next sweep takes it out unless it is live again by then.</summary>
+        public void NoteLeaving(Component component) => _leaving.Add(component);
+
+        /// <summary>
+        /// Puts the components that went live since the last walk in their places: each place is found by
+        /// a binary search, then the members after it move up in blocks, once each, whatever the count.
+        /// </summary>
         public void Merge()
         {
-            if (_pending.Count == 0)
+            var count = _pending.Count;
+            if (count == 0)
             {
                 return;
             }
+            SortPending();
+            _places.Clear();
             foreach (var component in _pending)
             {
                 var index = _items.BinarySearch(component, OrderComparer.Instance);
-                _items.Insert(index < 0 ? ~index : index, component);
+                _places.Add(index < 0 ? ~index : index);
+            }
+            var oldCount = _items.Count;
+            CollectionsMarshal.SetCount(_items, oldCount + count);
+            var items = CollectionsMarshal.AsSpan(_items);
+            var end = oldCount;
+            for (var p = count - 1; p >= 0; p--)
+            {
+                var place = _places[p];
+                items[place..end].CopyTo(items[(place + p + 1)..]);
+                items[place + p] = _pending[p];
+                end = place;
             }
             _pending.Clear();
         }
 
-        public void Sweep()
+        // Insertion sort: a frame brings a handful, and List.Sort with a comparer allocates a delegate.
+        private void SortPending()
         {
-            for (var i = _items.Count - 1; i >= 0; i--)
-            {
-                var component = _items[i];
-                if (!component.Live)
-                {
-                    _items.RemoveAt(i);
-                    _members.Remove(component);
-                }
-            }
-            for (var i = _pending.Count - 1; i >= 0; i--)
+            for (var i = 1; i < _pending.Count; i++)
             {
                 var component = _pending[i];
-                if (!component.Live)
+                var j = i - 1;
+                while (j >= 0 && OrderComparer.Instance.Compare(_pending[j], component) > 0)
                 {
-                    _pending.RemoveAt(i);
-                    _members.Remove(component);
+                    _pending[j + 1] = _pending[j];
+                    j--;
+                }
+                _pending[j + 1] = component;
+            }
+        }
+
+        public void Sweep()
+        {
+            if (_leaving.Count == 0)
+            {
+                return;
+            }
+            foreach (var component in _leaving)
+            {
+                // Live again (respawned in the same frame), or noted twice: it keeps its place.
+                if (component.Live || !_members.Remove(component))
+                {
+                    continue;
+                }
+                if (!_pending.Remove(component))
+                {
+                    _gaps.Add(IndexOf(component));
                 }
             }
+            _leaving.Clear();
+            if (_gaps.Count > 0)
+            {
+                CloseGaps();
+            }
+        }
+
+        private int IndexOf(Component component)
+        {
+            var index = _items.BinarySearch(component, OrderComparer.Instance);
+            return index >= 0 && ReferenceEquals(_items[index], component) ? index : _items.IndexOf(component);
+        }
+
+        private void CloseGaps()
+        {
+            _gaps.Sort();
+            var write = _gaps[0];
+            var gap = 0;
+            for (var read = write; read < _items.Count; read++)
+            {
+                if (gap < _gaps.Count && _gaps[gap] == read)
+                {
+                    gap++;
+                    continue;
+                }
+                _items[write++] = _items[read];
+            }
+            _items.RemoveRange(write, _items.Count - write);
+            _gaps.Clear();
         }
     }
 

@@ -46,19 +46,41 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; MarkDirty(); }
+        set
+        {
+            if (!SameBits(_localPosition, value))
+            {
+                _localPosition = value;
+                MarkDirty();
+            }
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var rotation = Quaternion.Normalize(value);
+            if (!SameBits(_localRotation, rotation))
+            {
+                _localRotation = rotation;
+                MarkDirty();
+            }
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { _localScale = value; MarkDirty(); }
+        set
+        {
+            if (!SameBits(_localScale, value))
+            {
+                _localScale = value;
+                MarkDirty();
+            }
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
@@ -233,6 +255,19 @@ public sealed class Transform
     }
 
     private static float Divide(float a, float b) => b == 0f ? a : a / b;
+
+    // Writing back the value a transform already holds (a zombie facing the way it faces) changes
+    // nothing, so it marks nothing stale. Compared bit for bit: -0 and 0, or two NaNs, count as a change.
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void MarkDirty()
     {

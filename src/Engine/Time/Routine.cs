@@ -21,13 +21,8 @@ public sealed class Routine
 
     internal IEnumerator<Wait> Body { get; }
 
-    internal Wait Waiting { get; set; }
-
-    /// <summary>Game or real time at which a seconds wait ends.</summary>
-    internal float ResumeAt { get; set; }
-
-    /// <summary>Frame on which the current wait began; a next-frame wait ends on a later frame.</summary>
-    internal int WaitFrame { get; set; }
+    /// <summary>The scheduler's entry of the current start; −1 while not running.</summary>
+    internal int EntryIndex { get; set; } = -1;
 
     internal bool Resuming { get; set; }
 

@@ -8,14 +8,25 @@ namespace SkeletonStreet.Engine.Time;
 /// waits after drawing. A wait that begins on a frame never ends on that same frame, except the
 /// end-of-frame wait. Routines resume in the order they were started; a reusable routine started again
 /// goes to the back, as a fresh one would.
+///
+/// Each start is one entry of a packed array that holds what the routine waits for, so a walk reads
+/// the array and touches a routine only when its wait is over. A routine that ends marks its entry
+/// dead; dead entries are skipped and squeezed out once they make up a quarter of the array.
 /// </summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>Dead entries are squeezed out once they are more than this share (1 / n) of the array.</summary>
+    private const int CompactionShare = 4;
+
+    private const int InitialEntries = 16;
+
     private readonly Clock _clock;
 
-    // One entry per start. A reusable routine's handle may be restarted while its earlier entry is still
-    // listed (stopped, awaiting the compaction at the end of the walk): the entry's run tells them apart.
-    private readonly List<Entry> _running = [];
+    // One entry per start, in start order. A reusable routine's handle may be restarted while its earlier
+    // entry is still listed (dead, awaiting compaction): the routine points at its current entry only.
+    private Entry[] _entries = new Entry[InitialEntries];
+    private int _entryCount;
+    private int _deadCount;
     private readonly Action<string> _log;
 
     internal RoutineScheduler(Clock clock, Action<string> log)
@@ -24,7 +35,8 @@ public sealed class RoutineScheduler
         _log = log;
     }
 
-    public int Count => _running.Count;
+    /// <summary>Routines and timers running now.</summary>
+    public int Count { get; private set; }
 
     // A reusable routine passed as a plain enumerator still starts from its step 0 on its own handle.
     internal Routine Start(Component owner, IEnumerator<Wait> body, bool isTimer = false) =>
@@ -52,7 +64,7 @@ public sealed class RoutineScheduler
             return routine;
         }
         Link(routine);
-        _running.Add(new Entry(routine, routine.Run));
+        Append(routine);
         Step(routine);
         return routine;
     }
@@ -82,31 +94,34 @@ public sealed class RoutineScheduler
     {
         var frame = _clock.FrameCount;
         // Routines started during this walk are appended and wait at least until the next walk.
-        var count = _running.Count;
+        var count = _entryCount;
         for (var i = 0; i < count; i++)
         {
-            var entry = _running[i];
-            var routine = entry.Routine;
-            if (!entry.IsLive || routine.Resuming)
+            // Read by value: a step may start routines and so move the array.
+            var entry = _entries[i];
+            if (entry.Routine is not { } routine)
             {
                 continue;
             }
-            var wait = routine.Waiting;
+            var wait = entry.Wait;
             var ready = wait.Kind switch
             {
                 WaitKind.EndOfFrame => endOfFrame,
-                WaitKind.NextFrame => !endOfFrame && routine.WaitFrame < frame,
-                WaitKind.GameSeconds => !endOfFrame && routine.WaitFrame < frame && _clock.GameTime >= routine.ResumeAt,
-                WaitKind.RealSeconds => !endOfFrame && routine.WaitFrame < frame && _clock.RealTime >= routine.ResumeAt,
-                WaitKind.Routine => !endOfFrame && routine.WaitFrame < frame && wait.Other is not { IsRunning: true },
+                WaitKind.NextFrame => !endOfFrame && entry.WaitFrame < frame,
+                WaitKind.GameSeconds => !endOfFrame && entry.WaitFrame < frame && _clock.GameTime >= entry.ResumeAt,
+                WaitKind.RealSeconds => !endOfFrame && entry.WaitFrame < frame && _clock.RealTime >= entry.ResumeAt,
+                WaitKind.Routine => !endOfFrame && entry.WaitFrame < frame && wait.Other is not { IsRunning: true },
                 _ => false,
             };
-            if (ready)
+            if (ready && !routine.Resuming)
             {
                 Step(routine);
             }
         }
-        Compact();
+        if (_deadCount * CompactionShare > _entryCount)
+        {
+            Compact();
+        }
     }
 
     private void Step(Routine routine)
@@ -133,9 +148,10 @@ public sealed class RoutineScheduler
             return;
         }
         var wait = routine.Body.Current;
-        routine.Waiting = wait;
-        routine.WaitFrame = _clock.FrameCount;
-        routine.ResumeAt = wait.Kind switch
+        ref var entry = ref _entries[routine.EntryIndex];
+        entry.Wait = wait;
+        entry.WaitFrame = _clock.FrameCount;
+        entry.ResumeAt = wait.Kind switch
         {
             WaitKind.GameSeconds => _clock.GameTime + wait.Duration,
             WaitKind.RealSeconds => _clock.RealTime + wait.Duration,
@@ -143,7 +159,18 @@ public sealed class RoutineScheduler
         };
     }
 
-    private static void StopWhere(Component owner, bool timers)
+    private void Append(Routine routine)
+    {
+        if (_entryCount == _entries.Length)
+        {
+            Array.Resize(ref _entries, _entries.Length * 2);
+        }
+        routine.EntryIndex = _entryCount;
+        _entries[_entryCount++] = new Entry { Routine = routine };
+        Count++;
+    }
+
+    private void StopWhere(Component owner, bool timers)
     {
         // Each pass stops the first match and looks again from the start: disposing an iterator runs its
         // finally blocks, which may stop other routines of the same owner. An owner runs a handful at most.
@@ -201,34 +228,52 @@ public sealed class RoutineScheduler
         routine.NextOfOwner = null;
     }
 
-    private static void Finish(Routine routine)
+    private void Finish(Routine routine)
     {
         routine.IsRunning = false;
         Unlink(routine);
+        if (routine.EntryIndex >= 0)
+        {
+            _entries[routine.EntryIndex].Routine = null;
+            routine.EntryIndex = -1;
+            _deadCount++;
+            Count--;
+        }
         if (!routine.Resuming)
         {
             routine.Body.Dispose();
         }
     }
 
+    /// <summary>Squeezes the dead entries out, keeping the start order of the rest.</summary>
     private void Compact()
     {
         var write = 0;
-        for (var read = 0; read < _running.Count; read++)
+        for (var read = 0; read < _entryCount; read++)
         {
-            var entry = _running[read];
-            if (entry.IsLive)
+            var entry = _entries[read];
+            if (entry.Routine != null)
             {
-                _running[write++] = entry;
+                entry.Routine.EntryIndex = write;
+                _entries[write++] = entry;
             }
         }
-        _running.RemoveRange(write, _running.Count - write);
+        Array.Clear(_entries, write, _entryCount - write);
+        _entryCount = write;
+        _deadCount = 0;
     }
 
-    /// <summary>One start of a routine; live while that start is the handle's current run and still running.</summary>
-    private readonly record struct Entry(Routine Routine, int Run)
+    /// <summary>One start of a routine and what it waits for; dead (no routine) once that start has ended.</summary>
+    private struct Entry
     {
-        public bool IsLive => Routine.IsRunning && Routine.Run == Run;
+        public Routine? Routine;
+        public Wait Wait;
+
+        /// <summary>Frame on which the current wait began; a next-frame wait ends on a later frame.</summary>
+        public int WaitFrame;
+
+        /// <summary>Game or real time at which a seconds wait ends.</summary>
+        public float ResumeAt;
     }
 
     private static IEnumerator<Wait> TimerBody(Action action, float delay, float interval)

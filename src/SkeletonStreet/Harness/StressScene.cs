@@ -34,9 +34,9 @@ namespace SkeletonStreet.Harness;
 /// engine carries k times the work rather than a different fight. Before the first
 /// frame the scene warms what a long fight grows only now and then: the bullet pools hold every bullet
 /// at once (the hero's waiting in a frame in which all of them struck, and every shot the gun zombies
-/// can have in flight), and each zombie and obstacle takes a volley of <see cref="WarmVolley"/>
-/// harmless hits at once, so the blood and spark pools and every zombie's list of blood stuck to it
-/// start past their peaks. <see cref="Step"/> first re-fires the bullets that went back to their pool
+/// can have in flight), and each zombie and obstacle takes a volley of <see cref="WarmVolley"/> hits at
+/// once (one point of damage, then none), so the blood and spark pools and every zombie's list of blood
+/// stuck to it start past their peaks. <see cref="Step"/> first re-fires the bullets that went back to their pool
 /// (hit or expired), so about the full count is in flight in every frame, then runs one frame. The
 /// scene owns its world; nothing else may step it, and it runs on the thread that built it (the pool
 /// registry and the current world are per thread).
@@ -260,7 +260,9 @@ public sealed class StressScene
         }
     }
 
-    // Zero damage through the real hit path: the effects come from their pools, and a zombie's blood is parented under it.
+    // Through the real hit path: the effects come from their pools, and a zombie's blood is parented under
+    // it. The first hit takes one point of the unbreakable health, so each target's reaction to a real hit
+    // (an obstacle's hit animation, bound at its first play) is made here rather than in a measured frame.
     private static void Volley(List<ITakeDamage> targets)
     {
         foreach (var target in targets)
@@ -268,7 +270,7 @@ public sealed class StressScene
             var at = ((Component)target).Transform.Position;
             for (var i = 0; i < WarmVolley; i++)
             {
-                target.GetDamage(0, at);
+                target.GetDamage(i == 0 ? 1 : 0, at);
             }
         }
     }
