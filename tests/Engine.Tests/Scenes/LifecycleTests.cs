@@ -113,6 +113,38 @@ public sealed class LifecycleTests
         Assert.Equal(["y", "x", "z"], events);
     }
 
+    [Fact]
+    public void Update_order_holds_through_components_leaving_returning_and_joining_in_numbers()
+    {
+        var world = new World();
+        var loop = new FrameLoop(world);
+        var events = new List<string>();
+        var made = new List<SceneObject>();
+        foreach (var (name, order) in new[] { ("a", 1), ("b", 0), ("c", 1), ("d", 0), ("e", 2) })
+        {
+            var o = world.CreateObject(name);
+            o.AddComponent(new Ordered(order, name, events));
+            made.Add(o);
+        }
+        loop.Step();
+        Assert.Equal(["b", "d", "a", "c", "e"], events);
+
+        // "c" leaves and comes back within one frame (keeps its place), "a" and "e" leave for good, and
+        // three newcomers join in one frame, out of order.
+        made[2].SetActive(false);
+        made[2].SetActive(true);
+        made[0].SetActive(false);
+        made[4].SetActive(false);
+        foreach (var (name, order) in new[] { ("f", 2), ("g", 0), ("h", 1) })
+        {
+            world.CreateObject(name).AddComponent(new Ordered(order, name, events));
+        }
+        loop.Step();
+        events.Clear();
+        loop.Step();
+        Assert.Equal(["b", "d", "g", "c", "h", "f"], events);
+    }
+
     private sealed class Ordered(int order, string label, List<string> events) : Component
     {
         public Ordered()

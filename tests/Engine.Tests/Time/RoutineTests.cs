@@ -59,6 +59,45 @@ public sealed class RoutineTests
         Assert.True(world.Time.GameTime >= 0.1f - 1e-6f);
     }
 
+    private static IEnumerator<Wait> Tick(List<string> log, string label)
+    {
+        while (true)
+        {
+            log.Add(label);
+            yield return Wait.NextFrame;
+        }
+    }
+
+    [Fact]
+    public void Routines_resume_in_start_order_while_stopped_ones_wait_to_be_cleared_out()
+    {
+        var (world, loop, host) = Make();
+        var log = new List<string>();
+        var routines = new List<Routine>();
+        for (var i = 0; i < 12; i++)
+        {
+            routines.Add(host.StartRoutine(Tick(log, "r" + i)));
+        }
+        // Stopping fewer than a quarter leaves their entries listed, dead; stopping more squeezes them out.
+        host.StopRoutine(routines[1]);
+        host.StopRoutine(routines[4]);
+        Assert.Equal(10, world.Routines.Count);
+        log.Clear();
+        loop.Step();
+        Assert.Equal(["r0", "r2", "r3", "r5", "r6", "r7", "r8", "r9", "r10", "r11"], log);
+
+        for (var i = 5; i < 11; i++)
+        {
+            host.StopRoutine(routines[i]);
+        }
+        host.StartRoutine(Tick(log, "late"));
+        log.Clear();
+        loop.Step();
+        loop.Step();
+        Assert.Equal(["r0", "r2", "r3", "r11", "late", "r0", "r2", "r3", "r11", "late"], log);
+        Assert.Equal(5, world.Routines.Count);
+    }
+
     [Fact]
     public void Next_frame_and_end_of_frame_waits_resume_at_their_points()
     {
