@@ -25,8 +25,11 @@ public sealed class AwardProgress : Component
 
     public Color metColour = Color.White;
 
+    /// <summary>The game's guns, which achievement 6 asks for all of; the layout sets it from the game's catalogue.</summary>
+    public int gunCount;
+
     /// <summary>How far the store is with achievement <paramref name="number"/> (1 to 6): the figure reached, at most the goal, and the goal.</summary>
-    public static (int Have, int Need) Progress(int number)
+    public (int Have, int Need) Progress(int number)
     {
         var (have, need) = number switch
         {
@@ -35,14 +38,14 @@ public sealed class AwardProgress : Component
             3 => (Kills(), Achievement.MoreKills),
             4 => (MissionsDone(1, Achievement.LastEarlyMission), Achievement.LastEarlyMission),
             5 => (Kills(), Achievement.ManyKills),
-            6 => (GunsOwned(), GunTotal),
+            6 => (GunsOwned(), gunCount),
             _ => (0, 0),
         };
         return (Math.Clamp(have, 0, need), need);
     }
 
     /// <summary>Achievement <paramref name="number"/>'s progress as its row says it, e.g. "12 / 20 zombies killed".</summary>
-    public static string ProgressText(int number)
+    public string ProgressText(int number)
     {
         var (have, need) = Progress(number);
         var what = number switch
@@ -77,14 +80,14 @@ public sealed class AwardProgress : Component
 
     protected override void OnEnable() => Refresh();
 
-    private static int Kills() => World.Current.Storage.GetInt(GameData.ZombieKey);
+    private int Kills() => World.Storage.GetInt(GameData.ZombieKey);
 
-    private static int MissionsDone(int first, int last)
+    private int MissionsDone(int first, int last)
     {
         var done = 0;
         for (var mission = first; mission <= last; mission++)
         {
-            if (World.Current.Storage.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == 1)
+            if (World.Storage.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == 1)
             {
                 done++;
             }
@@ -92,13 +95,10 @@ public sealed class AwardProgress : Component
         return done;
     }
 
-    /// <summary>The guns of the current world's catalogue: achievement 6 asks for all of them.</summary>
-    private static int GunTotal => World.Current is { } world ? Content.ContentCatalogue.Of(world).Guns.Count : Content.ContentCatalogue.Standard.Guns.Count;
-
-    private static int GunsOwned()
+    private int GunsOwned()
     {
         var owned = 0;
-        for (var gun = 0; gun < GunTotal; gun++)
+        for (var gun = 0; gun < gunCount; gun++)
         {
             if (GameData.GetItemStatus(GameData.GunItem, gun) == 1)
             {

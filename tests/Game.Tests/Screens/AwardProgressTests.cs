@@ -37,7 +37,7 @@ public sealed class AwardProgressTests
         {
             var slot = Achievement.SlotOf[number - 1];
             Assert.Equal(lines[number - 1], Line(scene, slot));
-            var (have, need) = AwardProgress.Progress(number);
+            var (have, need) = progress.Progress(number);
             Assert.Equal((float)have / need, progress.progressBars[slot]!.FillAmount, 3);
             // A full bar is exactly a met award: the figures never promise a claim the panel refuses.
             Assert.Equal(Achievement.IsMet(number, ContentCatalogue.Standard.Guns.Count), have == need);

@@ -250,6 +250,7 @@ public static class ShopLayout
         achievements.purchase = wallet;
         achievements.gunCount = ContentCatalogue.Of(world).Guns.Count;
         var progress = root.AddComponent<AwardProgress>();
+        progress.gunCount = achievements.gunCount;
         progress.barColour = PanelStyle.Highlight;
         progress.metColour = PanelStyle.DoneInk;
         Wire(CloseButton(world, panel.Transform), panelSwitcher, CloseAchievementOperation, achievements, nameof(Achievement.CloseAchievement));
