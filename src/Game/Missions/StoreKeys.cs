@@ -151,7 +151,7 @@ public static class StoreKeys
     [
         new(Coin, "coin balance", "0"),
         new(Cash, "cash balance", "0"),
-        new(HeroItem + "_<i>", "1 = hero i owned (0 Rudev, 1 Jack, 2 Daniel, 3 Maria)", "0"),
+        new(HeroItem + "_<i>", "1 = hero i owned (0 Rudev, 1 Jack, 2 Daniel, 3 Maria, then any added, in the roster's order)", "0"),
         new(GunItem + "_<i>", "1 = gun i owned (i = the gun's index)", "0"),
         new(BoostItem + "_<i>", "1 = boost item i owned", "0"),
         new(EquipPrefix + HeroItem + "_<i>", "1 = hero i equipped (one at a time)", "0"),

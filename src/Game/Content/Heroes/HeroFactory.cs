@@ -14,14 +14,14 @@ using SkeletonStreet.Game.Presentation;
 namespace SkeletonStreet.Game.Content.Heroes;
 
 /// <summary>
-/// Builds the hero templates: one rig shared by all four heroes, dressed by <see cref="HeroLook"/> and
+/// Builds the hero templates: one rig shared by every hero of the catalogue, dressed by <see cref="HeroLook"/> and
 /// tuned by <see cref="HeroTuning"/>. The root carries the motor's feet box, the controls, the loadout,
 /// health, the hero component and the state machine; the blade and the catalogue's guns hang in the front
 /// hand, hidden until selected.
 /// </summary>
 public static class HeroFactory
 {
-    /// <summary>The four hero templates in store index order (0 Rudev … 3 Maria).</summary>
+    /// <summary>The hero templates of the world's catalogue in store index order (0 Rudev … 3 Maria, then any added).</summary>
     public static SceneObject[] CreateAll(World world, HeroEffects effects)
     {
         var roster = ContentCatalogue.Of(world).Heroes;
