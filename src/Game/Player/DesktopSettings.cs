@@ -251,7 +251,14 @@ public sealed class DesktopSettings
         var other = 1 - slot;
         if (Get(device, action, other) == code)
         {
-            Write(device, action, other, Get(device, action, slot));
+            // Already bound in the other slot: the two swap, unless this slot is empty (the second
+            // slot of a one-input action), where swapping would leave the first slot empty.
+            var previous = Get(device, action, slot);
+            if (previous == Empty(device))
+            {
+                return true;
+            }
+            Write(device, action, other, previous);
         }
         Write(device, action, slot, code);
         return true;

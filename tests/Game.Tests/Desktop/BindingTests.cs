@@ -123,6 +123,20 @@ public sealed class BindingTests
     }
 
     [Fact]
+    public void Giving_an_empty_second_slot_the_input_of_the_first_keeps_the_first()
+    {
+        var settings = new DesktopSettings(new MemoryKeyValueStore());
+
+        Assert.True(settings.SetKey(DesktopAction.Melee, 1, Key.K));
+        Assert.True(settings.SetPadButton(DesktopAction.Melee, 1, GamepadButton.West));
+
+        Assert.Equal((Key.K, Key.None), (settings.GetKey(DesktopAction.Melee, 0), settings.GetKey(DesktopAction.Melee, 1)));
+        var pad = settings.GetBinding(DesktopAction.Melee);
+        Assert.Equal(GamepadButton.West, pad.PadButton);
+        Assert.Null(pad.SecondPadButton);
+    }
+
+    [Fact]
     public void Reset_puts_every_key_back_and_removes_the_stored_bindings()
     {
         var store = new MemoryKeyValueStore();
