@@ -33,6 +33,10 @@ public sealed class SaveNotice : Behaviour
 
     public Image? strip;
 
+    private bool _shown;
+    private SaveRecovery? _shownRecovery;
+    private string? _shownProblem;
+
     /// <summary>The notice's text for this store, or "" when there is nothing to say.</summary>
     public static string Text(IKeyValueStore store, bool home)
     {
@@ -99,6 +103,17 @@ public sealed class SaveNotice : Behaviour
         {
             return;
         }
+        // The text is made again only when what it tells of changed, so a frame builds no strings.
+        var store = World.Storage as SqliteKeyValueStore;
+        var recovery = store?.Recovery;
+        var problem = store?.SaveProblem;
+        if (_shown && recovery == _shownRecovery && problem == _shownProblem)
+        {
+            return;
+        }
+        _shown = true;
+        _shownRecovery = recovery;
+        _shownProblem = problem;
         var text = Text(World.Storage, onHome);
         if (text != label.Text)
         {
