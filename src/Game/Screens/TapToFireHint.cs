@@ -171,25 +171,12 @@ public sealed class TapToFireHint : Component
         }
         if (input.IsGamepadButtonDown(binding.PadButton))
         {
-            return PadName(binding.PadButton);
+            return BindingText.PadName(binding.PadButton);
         }
         if (binding.SecondPadButton is { } second && input.IsGamepadButtonDown(second))
         {
-            return PadName(second);
+            return BindingText.PadName(second);
         }
         return PointerName;
     }
-
-    private static string PadName(GamepadButton button) => button switch
-    {
-        GamepadButton.South => "A",
-        GamepadButton.East => "B",
-        GamepadButton.West => "X",
-        GamepadButton.North => "Y",
-        GamepadButton.LeftShoulder => "LB",
-        GamepadButton.RightShoulder => "RB",
-        GamepadButton.LeftTrigger => "LT",
-        GamepadButton.RightTrigger => "RT",
-        _ => button.ToString(),
-    };
 }
