@@ -35,8 +35,8 @@ public sealed class RoutineScheduler
         _log = log;
     }
 
-    /// <summary>Routines and timers running now.</summary>
-    public int Count { get; private set; }
+    /// <summary>Routines and timers running now: every listed entry but the dead ones.</summary>
+    public int Count => _entryCount - _deadCount;
 
     // A reusable routine passed as a plain enumerator still starts from its step 0 on its own handle.
     internal Routine Start(Component owner, IEnumerator<Wait> body, bool isTimer = false) =>
@@ -167,7 +167,6 @@ public sealed class RoutineScheduler
         }
         routine.EntryIndex = _entryCount;
         _entries[_entryCount++] = new Entry { Routine = routine };
-        Count++;
     }
 
     private void StopWhere(Component owner, bool timers)
@@ -237,7 +236,6 @@ public sealed class RoutineScheduler
             _entries[routine.EntryIndex].Routine = null;
             routine.EntryIndex = -1;
             _deadCount++;
-            Count--;
         }
         if (!routine.Resuming)
         {
