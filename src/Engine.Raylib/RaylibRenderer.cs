@@ -279,15 +279,7 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
     {
         var tint = ToRaylib(color);
         var source = region.Source;
-        if (DrawCornerByCorner)
-        {
-            var tw = (float)region.Texture.Width;
-            var th = (float)region.Texture.Height;
-            DrawQuad(region.Texture.Id, a, b, c, d,
-                source.X / tw, source.Y / th, (source.X + source.Width) / tw, (source.Y + source.Height) / th, color);
-            return;
-        }
-        if (a.Y == b.Y && a.X == d.X)
+        if (!DrawCornerByCorner && a.Y == b.Y && a.X == d.X)
         {
             // Upright: the picture's x runs along the screen's x, one way or the other, and its up
             // runs up or down the screen. Raylib's quad reads source rows top to bottom.
@@ -309,12 +301,10 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var up = d - a;
         var width = across.Length();
         var height = up.Length();
-        if (width == 0f || height == 0f || MathF.Abs(Vector2.Dot(across, up)) > RightAngleTolerance * width * height)
+        if (DrawCornerByCorner || width == 0f || height == 0f
+            || MathF.Abs(Vector2.Dot(across, up)) > RightAngleTolerance * width * height)
         {
-            var tw = (float)region.Texture.Width;
-            var th = (float)region.Texture.Height;
-            DrawQuad(region.Texture.Id, a, b, c, d,
-                source.X / tw, source.Y / th, (source.X + source.Width) / tw, (source.Y + source.Height) / th, color);
+            DrawQuad(region.Texture.Id, a, b, c, d, region.U0, region.V0, region.U1, region.V1, color);
             return;
         }
         // Turned: Raylib's quad runs right along (cos, sin) and down along (-sin, cos) from its
@@ -380,10 +370,8 @@ public sealed class RaylibRenderer : IFrameRenderer, IDisposable
         var r = command.Rect;
         var s = command.Source;
         // The part of the sprite that the command names, inside the sprite's rectangle on its texture.
-        region = region with
-        {
-            Source = new Rectangle(region.Source.X + s.X, region.Source.Y + s.Y, s.Width, s.Height),
-        };
+        region = new TextureRegion(
+            region.Texture, new Rectangle(region.Source.X + s.X, region.Source.Y + s.Y, s.Width, s.Height), region.Opaque);
         var a = new Vector2(r.X, r.Y);
         var b = new Vector2(r.XMax, r.Y);
         var c = new Vector2(r.XMax, r.YMax);
