@@ -136,10 +136,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
                 }
                 FrameCount++;
                 afterFrame?.Invoke();
-                if (Options.Strip?.Invoke() is { } strip)
-                {
-                    StripPainter.Draw(strip, renderer.Font, RaylibWindow.PixelWidth, RaylibWindow.PixelHeight);
-                }
+                var strip = Options.Strip?.Invoke();
+                DrawStrip(strip, renderer);
                 var last = _stopRequested || world.QuitRequested || FrameCount >= Options.MaxFrames;
                 if (last && Options.ScreenshotPath != null)
                 {
@@ -149,6 +147,8 @@ public sealed class RaylibHost(RaylibHostOptions options)
                     {
                         renderer.DrawCornerByCorner = true;
                         renderer.Render(world);
+                        // The reference shows what the first shot shows, the strip included.
+                        DrawStrip(strip, renderer);
                         screenshotWritten &= renderer.SaveFrame(reference);
                         renderer.DrawCornerByCorner = false;
                     }
@@ -316,6 +316,14 @@ public sealed class RaylibHost(RaylibHostOptions options)
     /// Logs how long after the process started the window showed <paramref name="what"/> (its start-up
     /// screen's first picture, its first frame): the start-up times the README's release figures quote.
     /// </summary>
+    private static void DrawStrip(HostStrip? strip, RaylibRenderer renderer)
+    {
+        if (strip != null)
+        {
+            StripPainter.Draw(strip, renderer.Font, RaylibWindow.PixelWidth, RaylibWindow.PixelHeight);
+        }
+    }
+
     private static void LogShown(World world, string what)
     {
         DateTime started;
