@@ -265,11 +265,8 @@ public sealed class Autopilot : Behaviour
     /// </summary>
     private (float Left, float Right) Arena()
     {
-        var camera = World.Rendering.MainCamera;
-        var centre = camera?.Transform.Position.X ?? 0f;
-        var half = (camera?.OrthographicSize ?? Camera.DefaultOrthographicSize) * World.Screen.Width / World.Screen.Height;
-        var right = MathF.Min(centre + half, BarrierFace());
-        return (centre - half + CameraMove.WallInset, right - CameraMove.WallInset);
+        var (left, right) = View();
+        return (left + CameraMove.WallInset, MathF.Min(right, BarrierFace()) - CameraMove.WallInset);
     }
 
     /// <summary>
