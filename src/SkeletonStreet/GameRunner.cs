@@ -240,8 +240,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     /// </summary>
     private ReplayRecorder? OpenRecorder(string path, IKeyValueStore store, ILog log, int seed, WorldOptions defaults)
     {
-        var saved = new List<KeyValuePair<string, int>>(SavedValues(store));
-        saved.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        var saved = SortedValues(store);
         var header = new ReplayHeader(options.Mission ?? 0, seed, FrameLoop.FixedStep, defaults.ScreenWidth, defaults.ScreenHeight, saved);
         Stream? file = null;
         try
