@@ -76,12 +76,12 @@ public static class BalanceReport
         switch (loadout)
         {
             case BalanceLoadout.Mid:
-                Own(store, MidHeroes, MidGuns);
+                Own(store, Enumerable.Range(0, MidHeroes), 0, MidGuns);
                 Equip(store, HalfRefillItem, MidItemUses);
                 Equip(store, HealthRefillItem, MidItemUses);
                 break;
             case BalanceLoadout.Full:
-                Own(store, Heroes, AllGuns);
+                Own(store, Enumerable.Range(0, Heroes), 0, AllGuns);
                 for (var i = 0; i < Items; i++)
                 {
                     Equip(store, i, FullItemUses);
@@ -339,26 +339,28 @@ public static class BalanceReport
 
     private static int[] AllGuns => [.. Enumerable.Range(0, Guns)];
 
-    private static void Own(MemoryKeyValueStore store, int heroes, IReadOnlyList<int> guns)
+    /// <summary>A save owning <paramref name="heroes"/> (<paramref name="hero"/> equipped) and <paramref name="guns"/>, every one equipped.</summary>
+    internal static void Own(MemoryKeyValueStore store, IEnumerable<int> heroes, int hero, IReadOnlyList<int> guns)
     {
         store.SetInt(GameData.StartShopKey, 1);
-        for (var i = 0; i < heroes; i++)
+        foreach (var owned in heroes)
         {
-            store.SetInt(Key(GameData.HeroItem, i), 1);
+            store.SetInt(Key(GameData.HeroItem, owned), 1);
         }
-        store.SetInt("equip_" + Key(GameData.HeroItem, 0), 1);
+        store.SetInt(StoreKeys.EquipPrefix + Key(GameData.HeroItem, hero), 1);
         foreach (var gun in guns)
         {
             store.SetInt(Key(GameData.GunItem, gun), 1);
-            store.SetInt("equip_" + Key(GameData.GunItem, gun), 1);
+            store.SetInt(StoreKeys.EquipPrefix + Key(GameData.GunItem, gun), 1);
         }
     }
 
-    private static void Equip(MemoryKeyValueStore store, int item, int uses)
+    /// <summary>Boost item <paramref name="item"/> owned and equipped with <paramref name="uses"/> uses.</summary>
+    internal static void Equip(MemoryKeyValueStore store, int item, int uses)
     {
         store.SetInt(Key(GameData.BoostItem, item), 1);
-        store.SetInt("equip_" + Key(GameData.BoostItem, item), 1);
-        store.SetInt("value_" + Key(GameData.BoostItem, item), uses);
+        store.SetInt(StoreKeys.EquipPrefix + Key(GameData.BoostItem, item), 1);
+        store.SetInt(StoreKeys.ValuePrefix + Key(GameData.BoostItem, item), uses);
     }
 
     private static string Key(string kind, int index) => kind + "_" + index.ToString(CultureInfo.InvariantCulture);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Content.Heroes;
 using SkeletonStreet.Game.Content;
@@ -39,22 +38,10 @@ public sealed record AffordableKit(
     public MemoryKeyValueStore Save()
     {
         var store = new MemoryKeyValueStore();
-        store.SetInt(GameData.StartShopKey, 1);
-        foreach (var hero in Heroes)
-        {
-            store.SetInt(Key(GameData.HeroItem, hero), 1);
-        }
-        store.SetInt("equip_" + Key(GameData.HeroItem, Hero), 1);
-        foreach (var gun in Guns)
-        {
-            store.SetInt(Key(GameData.GunItem, gun), 1);
-            store.SetInt("equip_" + Key(GameData.GunItem, gun), 1);
-        }
+        BalanceReport.Own(store, Heroes, Hero, Guns);
         foreach (var (item, uses) in Items)
         {
-            store.SetInt(Key(GameData.BoostItem, item), 1);
-            store.SetInt("equip_" + Key(GameData.BoostItem, item), 1);
-            store.SetInt("value_" + Key(GameData.BoostItem, item), uses);
+            BalanceReport.Equip(store, item, uses);
         }
         store.SetInt(GameData.CoinKey, Coin);
         store.SetInt(GameData.CashKey, Cash);
@@ -71,8 +58,6 @@ public sealed record AffordableKit(
         var kit = owned.Count == 0 ? "start kit" : "start kit + " + string.Join(", ", owned);
         return items.Length == 0 ? kit : kit + "; " + items;
     }
-
-    private static string Key(string kind, int index) => kind + "_" + index.ToString(CultureInfo.InvariantCulture);
 }
 
 /// <summary>
