@@ -81,6 +81,9 @@ public static class GameData
 
     public static int GetItemStatus(string itemName, int _index) => Store.GetInt(ItemKey("", itemName, _index));
 
+    /// <summary>The same read from a given store rather than the current world's.</summary>
+    public static int GetItemStatus(IKeyValueStore store, string itemName, int _index) => store.GetInt(ItemKey("", itemName, _index));
+
     /// <summary>Writes the equip status of item <paramref name="_index"/> of a kind: 1 equipped, 0 not.</summary>
     public static void EquipItem(string itemName, int _index, int _status) =>
         Store.SetInt(ItemKey(EquipPrefix, itemName, _index), _status);

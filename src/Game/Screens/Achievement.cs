@@ -1,5 +1,6 @@
 using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
+using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
 using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Presentation;
@@ -58,16 +59,29 @@ public sealed class Achievement : Component, IUiOperations
     /// Whether the store meets the condition of achievement <paramref name="number"/> (1 to 6), in a game
     /// of <paramref name="gunCount"/> guns.
     /// </summary>
-    public static bool IsMet(int number, int gunCount) => number switch
+    public static bool IsMet(int number, int gunCount) =>
+        number is >= 1 and <= SlotCount && Progress(World.Current.Storage, number, gunCount) is var (have, need) && have >= need;
+
+    /// <summary>
+    /// How far <paramref name="store"/> is with achievement <paramref name="number"/> (1 to 6) in a game of
+    /// <paramref name="gunCount"/> guns: the figure reached, at most the goal, and the goal. The award is
+    /// met when the two are equal; the awards panel's figures and bars read the same.
+    /// </summary>
+    public static (int Have, int Need) Progress(IKeyValueStore store, int number, int gunCount)
     {
-        1 => Kills() >= FirstKills,
-        2 => MissionDone(BossMission),
-        3 => Kills() >= MoreKills,
-        4 => MissionsDone(LastEarlyMission),
-        5 => Kills() >= ManyKills,
-        6 => AllGunsOwned(gunCount),
-        _ => false,
-    };
+        var kills = store.GetInt(GameData.ZombieKey);
+        var (have, need) = number switch
+        {
+            1 => (kills, FirstKills),
+            2 => (MissionsDone(store, BossMission, BossMission), 1),
+            3 => (kills, MoreKills),
+            4 => (MissionsDone(store, 1, LastEarlyMission), LastEarlyMission),
+            5 => (kills, ManyKills),
+            6 => (GunsOwned(store, gunCount), gunCount),
+            _ => (0, 0),
+        };
+        return (Math.Clamp(have, 0, need), need);
+    }
 
     /// <summary>Hides every claim button.</summary>
     public void ResetMission()
@@ -150,32 +164,29 @@ public sealed class Achievement : Component, IUiOperations
         }
     }
 
-    private static int Kills() => World.Current.Storage.GetInt(GameData.ZombieKey);
-
-    private static bool MissionDone(int mission) =>
-        World.Current.Storage.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == Done;
-
-    private static bool MissionsDone(int last)
+    private static int MissionsDone(IKeyValueStore store, int first, int last)
     {
-        for (var mission = 1; mission <= last; mission++)
+        var done = 0;
+        for (var mission = first; mission <= last; mission++)
         {
-            if (!MissionDone(mission))
+            if (store.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == Done)
             {
-                return false;
+                done++;
             }
         }
-        return true;
+        return done;
     }
 
-    private static bool AllGunsOwned(int gunCount)
+    private static int GunsOwned(IKeyValueStore store, int gunCount)
     {
+        var owned = 0;
         for (var gun = 0; gun < gunCount; gun++)
         {
-            if (GameData.GetItemStatus(GameData.GunItem, gun) != Done)
+            if (GameData.GetItemStatus(store, GameData.GunItem, gun) == Done)
             {
-                return false;
+                owned++;
             }
         }
-        return true;
+        return owned;
     }
 }

@@ -2,7 +2,6 @@ using System.Globalization;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Ui;
-using SkeletonStreet.Game.Missions;
 
 namespace SkeletonStreet.Game.Screens;
 
@@ -28,21 +27,8 @@ public sealed class AwardProgress : Component
     /// <summary>The game's guns, which achievement 6 asks for all of; the layout sets it from the game's catalogue.</summary>
     public int gunCount;
 
-    /// <summary>How far the store is with achievement <paramref name="number"/> (1 to 6): the figure reached, at most the goal, and the goal.</summary>
-    public (int Have, int Need) Progress(int number)
-    {
-        var (have, need) = number switch
-        {
-            1 => (Kills(), Achievement.FirstKills),
-            2 => (MissionsDone(Achievement.BossMission, Achievement.BossMission), 1),
-            3 => (Kills(), Achievement.MoreKills),
-            4 => (MissionsDone(1, Achievement.LastEarlyMission), Achievement.LastEarlyMission),
-            5 => (Kills(), Achievement.ManyKills),
-            6 => (GunsOwned(), gunCount),
-            _ => (0, 0),
-        };
-        return (Math.Clamp(have, 0, need), need);
-    }
+    /// <summary>How far this world's store is with achievement <paramref name="number"/> (1 to 6): the figure reached, at most the goal, and the goal.</summary>
+    public (int Have, int Need) Progress(int number) => Achievement.Progress(World.Storage, number, gunCount);
 
     /// <summary>Achievement <paramref name="number"/>'s progress as its row says it, e.g. "12 / 20 zombies killed".</summary>
     public string ProgressText(int number)
@@ -79,32 +65,4 @@ public sealed class AwardProgress : Component
     }
 
     protected override void OnEnable() => Refresh();
-
-    private int Kills() => World.Storage.GetInt(GameData.ZombieKey);
-
-    private int MissionsDone(int first, int last)
-    {
-        var done = 0;
-        for (var mission = first; mission <= last; mission++)
-        {
-            if (World.Storage.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == 1)
-            {
-                done++;
-            }
-        }
-        return done;
-    }
-
-    private int GunsOwned()
-    {
-        var owned = 0;
-        for (var gun = 0; gun < gunCount; gun++)
-        {
-            if (GameData.GetItemStatus(GameData.GunItem, gun) == 1)
-            {
-                owned++;
-            }
-        }
-        return owned;
-    }
 }
