@@ -5,6 +5,7 @@ using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Game.Autoplay;
 using SkeletonStreet.Game.Content;
+using SkeletonStreet.Game.Content.Zombies;
 using SkeletonStreet.Game;
 using SkeletonStreet.Game.Core;
 using SkeletonStreet.Game.Missions;
@@ -41,7 +42,7 @@ public static class BalanceReport
     public const int MidItemUses = 3;
 
     /// <summary>The missions whose goal is the boss: their level time when won is the length of the fight.</summary>
-    public static IReadOnlyList<int> BossMissions { get; } = [6, 12, 18];
+    public static IReadOnlyList<int> BossMissions => WaveTuning.BossMissions;
 
     public static IReadOnlyList<int> AllMissions { get; } = Enumerable.Range(1, CommandLineOptions.MissionCount).ToArray();
 

@@ -26,19 +26,27 @@ public sealed record WaveTuning(Vector2 Gap, int MinSpawn, int MaxSpawn, int Gun
     /// <summary>The boss missions: a small wave every 10 to 16 seconds, beside the boss.</summary>
     public static readonly WaveTuning Boss = new(new Vector2(10f, 16f), 1, 3);
 
-    public static readonly IReadOnlyList<int> BossMissions = [6, 12, 18];
+    /// <summary>The missions whose goal is the boss, read from the missions table.</summary>
+    public static readonly IReadOnlyList<int> BossMissions =
+        [.. Enumerable.Range(MissionData.FirstMission, MissionData.LastMission - MissionData.FirstMission + 1).Where(mission => GoalOf(mission).targetName == MissionTargets.BOSS)];
 
     /// <summary>The kill missions from 7 on (50 and 60 skeletons) send one more gun zombie weight: a long count is won by shooting from afar.</summary>
     public const int KillMissionGunBonus = 1;
 
     public static WaveTuning For(int mission)
     {
-        var waves = BossMissions.Contains(mission) ? Boss
+        var goal = GoalOf(mission);
+        var waves = goal.targetName == MissionTargets.BOSS ? Boss
             : mission <= 6 ? Early
             : mission <= 12 ? Middle
             : Late;
+        return mission > 6 && goal.targetName == MissionTargets.ZOMBIES ? waves with { GunWeight = waves.GunWeight + KillMissionGunBonus } : waves;
+    }
+
+    private static MissionData GoalOf(int mission)
+    {
         var goal = new MissionData();
         goal.LoadMissionByID(mission);
-        return mission > 6 && goal.targetName == MissionTargets.ZOMBIES ? waves with { GunWeight = waves.GunWeight + KillMissionGunBonus } : waves;
+        return goal;
     }
 }
