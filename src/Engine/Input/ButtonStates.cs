@@ -53,4 +53,7 @@ internal sealed class ButtonStates(int count)
     public bool WasPressed(int index) => (uint)index < (uint)_pressed.Length && _pressed[index];
 
     public bool WasReleased(int index) => (uint)index < (uint)_released.Length && _released[index];
+
+    /// <summary>True when any button from <paramref name="first"/> on went down this frame.</summary>
+    public bool AnyPressed(int first) => first < _pressed.Length && Array.IndexOf(_pressed, true, first) >= 0;
 }

@@ -105,6 +105,12 @@ public sealed class InputState
 
     public bool WasGamepadButtonReleased(GamepadButton button) => _gamepadButtons.WasReleased((int)button);
 
+    /// <summary>True in the frame after any key went down (<see cref="Key.None"/> never counts).</summary>
+    public bool WasAnyKeyPressed() => _keys.AnyPressed((int)Key.None + 1);
+
+    /// <summary>True in the frame after any gamepad button went down.</summary>
+    public bool WasAnyGamepadButtonPressed() => _gamepadButtons.AnyPressed(0);
+
     public float GetGamepadAxis(GamepadAxis axis) => (uint)axis < (uint)_axes.Length ? _axes[(int)axis] : 0f;
 
     /// <summary>

@@ -51,9 +51,6 @@ public sealed class HomeManager : Component
 
     public SceneObject? mapMenu;
 
-    private static readonly Key[] Keys = Enum.GetValues<Key>();
-    private static readonly GamepadButton[] PadButtons = Enum.GetValues<GamepadButton>();
-
     private Routine? _loading;
     private bool _skipLoading;
 
@@ -180,19 +177,9 @@ public sealed class HomeManager : Component
     /// <summary>Whether a key, a mouse button or finger, or a pad button went down this frame.</summary>
     private static bool AnyPress(InputState input)
     {
-        foreach (var key in Keys)
+        if (input.WasAnyKeyPressed() || input.WasAnyGamepadButtonPressed())
         {
-            if (input.WasKeyPressed(key))
-            {
-                return true;
-            }
-        }
-        foreach (var button in PadButtons)
-        {
-            if (input.WasGamepadButtonPressed(button))
-            {
-                return true;
-            }
+            return true;
         }
         foreach (var touch in input.Touches)
         {

@@ -33,9 +33,6 @@ public sealed class OnScreenControls : Component
     /// <summary>Screen pixels the mouse must travel (without a key between) before the controls show.</summary>
     public const float PointerWakeDistance = 24f;
 
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
-    private static readonly GamepadButton[] AllPadButtons = Enum.GetValues<GamepadButton>();
-
     /// <summary>The roots of the controls this fades: the joystick and the attack buttons; set by the layout.</summary>
     public SceneObject[] controls = [];
 
@@ -140,24 +137,8 @@ public sealed class OnScreenControls : Component
         }
     }
 
-    private static bool KeysOrPadUsed(InputState input, float deadZone)
-    {
-        foreach (var key in AllKeys)
-        {
-            if (key != Key.None && input.WasKeyPressed(key))
-            {
-                return true;
-            }
-        }
-        foreach (var button in AllPadButtons)
-        {
-            if (input.WasGamepadButtonPressed(button))
-            {
-                return true;
-            }
-        }
-        return input.LeftStick.LengthSquared() > deadZone * deadZone;
-    }
+    private static bool KeysOrPadUsed(InputState input, float deadZone) =>
+        input.WasAnyKeyPressed() || input.WasAnyGamepadButtonPressed() || input.LeftStick.LengthSquared() > deadZone * deadZone;
 
     private void Apply()
     {
