@@ -52,7 +52,6 @@ public sealed class HomeManager : Component
     public SceneObject? mapMenu;
 
     private Routine? _loading;
-    private bool _skipLoading;
 
     /// <summary>True while the loading bar fills.</summary>
     public bool IsLoading => _loading != null;
@@ -147,22 +146,9 @@ public sealed class HomeManager : Component
         Time.TargetFrameRate = HomeFrameRate;
     }
 
-    protected override void Update()
-    {
-        if (_loading != null && AnyPress(World.Input))
-        {
-            _skipLoading = true;
-        }
-    }
-
     protected override void LateUpdate()
     {
-        if (!_skipLoading)
-        {
-            return;
-        }
-        _skipLoading = false;
-        if (_loading == null)
+        if (_loading == null || !AnyPress(World.Input))
         {
             return;
         }
