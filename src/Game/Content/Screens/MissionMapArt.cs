@@ -3,6 +3,7 @@ using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Game.Content.Art;
 using SkeletonStreet.Game.Content.Obstacles;
 using SkeletonStreet.Game.Content.Scenery;
+using SkeletonStreet.Game.Missions;
 using SkeletonStreet.Game.Screens;
 using ObstacleKind = SkeletonStreet.Game.Enemies.ObstacleController.ObstacleType;
 
@@ -84,7 +85,9 @@ public static class MissionMapArt
     public static Sprite NextFrame => FrameSprite.Value;
 
     /// <summary>The scenery a mission plays on (missions 1–6 the town, 7–12 the forest, 13–18 the castle).</summary>
-    public static SceneryArt SetOf(int mission) => mission <= 6 ? TownArt.Shared : mission <= 12 ? ForestArt.Shared : CastleArt.Shared;
+    public static SceneryArt SetOf(int mission) => mission <= LevelScripts.FirstGroupLastMission ? TownArt.Shared
+        : mission <= LevelScripts.SecondGroupLastMission ? ForestArt.Shared
+        : CastleArt.Shared;
 
     private static Sprite[] DrawBands()
     {

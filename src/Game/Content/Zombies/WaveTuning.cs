@@ -37,10 +37,10 @@ public sealed record WaveTuning(Vector2 Gap, int MinSpawn, int MaxSpawn, int Gun
     {
         var goal = GoalOf(mission);
         var waves = goal.targetName == MissionTargets.BOSS ? Boss
-            : mission <= 6 ? Early
-            : mission <= 12 ? Middle
+            : mission <= LevelScripts.FirstGroupLastMission ? Early
+            : mission <= LevelScripts.SecondGroupLastMission ? Middle
             : Late;
-        return mission > 6 && goal.targetName == MissionTargets.ZOMBIES ? waves with { GunWeight = waves.GunWeight + KillMissionGunBonus } : waves;
+        return mission >= ZombieKinds.GunZombie.FirstMission && goal.targetName == MissionTargets.ZOMBIES ? waves with { GunWeight = waves.GunWeight + KillMissionGunBonus } : waves;
     }
 
     private static MissionData GoalOf(int mission)
