@@ -188,15 +188,17 @@ public sealed class RenderWorld(World world)
         _items[_count++] = item;
     }
 
-    private static bool Before(ParticleSystem system, SpriteRenderer renderer) =>
-        system.RendererSortingOrder < renderer.SortingOrder
-        || (system.RendererSortingOrder == renderer.SortingOrder && system.DrawSequence < renderer.DrawSequence);
-
-    private static int Compare(SpriteRenderer a, SpriteRenderer b)
+    /// <summary>The draw order: lower sorting order first, then the earlier draw sequence.</summary>
+    private static int Compare(int orderA, long sequenceA, int orderB, long sequenceB)
     {
-        var c = a.SortingOrder.CompareTo(b.SortingOrder);
-        return c != 0 ? c : a.DrawSequence.CompareTo(b.DrawSequence);
+        var c = orderA.CompareTo(orderB);
+        return c != 0 ? c : sequenceA.CompareTo(sequenceB);
     }
+
+    private static bool Before(ParticleSystem system, SpriteRenderer renderer) =>
+        Compare(system.RendererSortingOrder, system.DrawSequence, renderer.SortingOrder, renderer.DrawSequence) < 0;
+
+    private static int Compare(SpriteRenderer a, SpriteRenderer b) => Compare(a.SortingOrder, a.DrawSequence, b.SortingOrder, b.DrawSequence);
 
     private void CloseSlots()
     {
@@ -297,8 +299,7 @@ public sealed class RenderWorld(World world)
         {
             var moving = runs[i];
             var j = i - 1;
-            while (j >= 0 && (runs[j].RendererSortingOrder > moving.RendererSortingOrder
-                || (runs[j].RendererSortingOrder == moving.RendererSortingOrder && runs[j].DrawSequence > moving.DrawSequence)))
+            while (j >= 0 && Compare(runs[j].RendererSortingOrder, runs[j].DrawSequence, moving.RendererSortingOrder, moving.DrawSequence) > 0)
             {
                 runs[j + 1] = runs[j];
                 j--;
@@ -312,10 +313,6 @@ public sealed class RenderWorld(World world)
         private readonly int _order = order;
         private readonly long _sequence = sequence;
 
-        public int CompareTo(SortKey other)
-        {
-            var c = _order.CompareTo(other._order);
-            return c != 0 ? c : _sequence.CompareTo(other._sequence);
-        }
+        public int CompareTo(SortKey other) => Compare(_order, _sequence, other._order, other._sequence);
     }
 }
