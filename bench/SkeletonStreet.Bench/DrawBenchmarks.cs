@@ -31,13 +31,20 @@ public class DrawBenchmarks
     private Texture2D _first;
     private Texture2D _second;
 
+    public const int Small = 500;
+    public const int Medium = 2000;
+    public const int Large = 5000;
+
+    /// <summary>The sprite counts the budgets hold the submit to.</summary>
+    public static readonly int[] BudgetSprites = [Small, Medium, Large];
+
     /// <summary>
     /// Sprites per submit. The first case a process measures runs many times slower on software GL
     /// under Xvfb, whichever method or size it is (seen for ours and the plain loop alike, and not
     /// cured by warming or showing frames first), so <see cref="WarmUpSprites"/> goes first to take that
     /// and no budget reads it.
     /// </summary>
-    [Params(WarmUpSprites, 500, 2000, 5000)]
+    [Params(WarmUpSprites, Small, Medium, Large)]
     public int Sprites { get; set; }
 
     public const int WarmUpSprites = 100;

@@ -225,7 +225,7 @@ internal static class Program
     private static void DrawBudgets(List<BenchmarkReport> reports, List<Budget> budgets)
     {
         var draws = reports.Where(r => r.BenchmarkCase.Descriptor.Type == typeof(DrawBenchmarks)).ToList();
-        foreach (var sprites in new[] { 500, 2000, 5000 })
+        foreach (var sprites in DrawBenchmarks.BudgetSprites)
         {
             BenchmarkReport? Find(string method) => draws.FirstOrDefault(r =>
                 Name(r) == method && r.BenchmarkCase.Parameters[nameof(DrawBenchmarks.Sprites)] is int n && n == sprites);
