@@ -37,7 +37,8 @@ namespace SkeletonStreet.Harness;
 /// can have in flight), and each zombie and obstacle takes a volley of <see cref="WarmVolley"/> hits at
 /// once (one point of damage, then none), so the blood and spark pools and every zombie's list of blood
 /// stuck to it start past their peaks. <see cref="Step"/> first re-fires the bullets that went back to their pool
-/// (hit or expired), so about the full count is in flight in every frame, then runs one frame. The
+/// (hit or expired), each from its own slot and again from another spot if it strikes something as it
+/// leaves, so about the full count of distinct bullets is in flight in every frame, then runs one frame. The
 /// scene owns its world; nothing else may step it, and it runs on the thread that built it (the pool
 /// registry and the current world are per thread).
 /// </summary>
@@ -69,6 +70,9 @@ public sealed class StressScene
     /// <summary>Empty road between two copies of the street: more than the fastest hero bullet (28 units a second) flies in its five seconds.</summary>
     public const float CopyGap = 150f;
 
+    /// <summary>Spots a bullet is fired from before the street counts as too crowded to fly in (see <see cref="FireInFlight"/>).</summary>
+    public const int MaxFireAttempts = 64;
+
     public const int Seed = 20240601;
     public const int Mission = 1;
 
@@ -76,6 +80,7 @@ public sealed class StressScene
     private static readonly Quaternion FireRight = Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f);
 
     private readonly SceneObject[] _bullets;
+    private readonly int[] _emptySlots;
     private readonly List<HeroStandIn> _heroes = [];
     private readonly SceneObject _bulletTemplate;
     private readonly Random[] _randoms;
@@ -134,9 +139,10 @@ public sealed class StressScene
         }
         Volley(targets);
         _bullets = new SceneObject[Bullets];
+        _emptySlots = new int[Bullets];
         for (var i = 0; i < _bullets.Length; i++)
         {
-            _bullets[i] = Fire(i / bullets);
+            _bullets[i] = FireInFlight(i / bullets);
         }
     }
 
@@ -168,30 +174,41 @@ public sealed class StressScene
     /// <summary>Re-fires every bullet back in its pool, then runs one fixed frame.</summary>
     public void Step()
     {
+        // The empty slots are all found before any is filled: a spawn hands out whichever bullet went
+        // back to the pool last, which may still sit in a later slot, and that slot must not keep it.
         var bullets = _bullets;
+        var empty = 0;
         for (var i = 0; i < bullets.Length; i++)
         {
             if (!bullets[i].ActiveSelf)
             {
-                bullets[i] = Fire(i / _bulletsPerCopy);
-                Refired++;
+                _emptySlots[empty++] = i;
             }
+        }
+        for (var k = 0; k < empty; k++)
+        {
+            var slot = _emptySlots[k];
+            Refired++;
+            bullets[slot] = FireInFlight(slot / _bulletsPerCopy);
         }
         Loop.Step(FrameLoop.FixedStep);
     }
 
-    /// <summary>Bullets active right now (a bullet that struck during the last frame waits for the next <see cref="Step"/>).</summary>
+    /// <summary>
+    /// Bullets active right now, each counted once however many slots hold it (a bullet that struck during
+    /// the last frame waits for the next <see cref="Step"/>). Allocates: for checks, not for measured frames.
+    /// </summary>
     public int BulletsInFlight()
     {
-        var count = 0;
-        for (var i = 0; i < _bullets.Length; i++)
+        var flying = new HashSet<SceneObject>(ReferenceEqualityComparer.Instance);
+        foreach (var bullet in _bullets)
         {
-            if (_bullets[i].ActiveSelf)
+            if (bullet.ActiveSelf)
             {
-                count++;
+                flying.Add(bullet);
             }
         }
-        return count;
+        return flying.Count;
     }
 
     /// <summary>One stand-in in the middle of each copy; each zombie chases its own copy's (<see cref="AimAtOwnHero"/>).</summary>
@@ -275,7 +292,23 @@ public sealed class StressScene
         }
     }
 
-    private SceneObject Fire(int copy) => SmartPool.Spawn(_bulletTemplate, RandomSpot(copy), FireRight);
+    // A bullet fired into a zombie or an obstacle strikes it during its spawn and is back in its pool
+    // before the spawn returns, where the next spawn would hand that same object to another slot: the
+    // slots would come to share a few dozen bullets. Each such strike is a real hit (and is counted as a
+    // re-fire); the bullet is fired again from another spot until it flies.
+    private SceneObject FireInFlight(int copy)
+    {
+        for (var attempt = 1; attempt <= MaxFireAttempts; attempt++)
+        {
+            var bullet = SmartPool.Spawn(_bulletTemplate, RandomSpot(copy), FireRight);
+            if (bullet.ActiveSelf)
+            {
+                return bullet;
+            }
+            Refired++;
+        }
+        throw new InvalidOperationException($"Every one of {MaxFireAttempts} spots on the street struck something at once: the street is too crowded to keep bullets in flight.");
+    }
 
     private Vector3 RandomSpot(int copy)
     {

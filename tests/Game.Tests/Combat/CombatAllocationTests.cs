@@ -46,4 +46,26 @@ public sealed class CombatAllocationTests
         Assert.True(scene.Refired - refiredBefore > Bullets, "bullets must hit or expire and be re-fired while measured");
         Assert.True(scene.Hero.Hits > hitsBefore, "the zombies must strike or shoot the hero while measured");
     }
+
+    /// <summary>
+    /// The bullets the street keeps in flight are that many distinct objects. A bullet fired into a zombie
+    /// strikes it during its spawn and goes back to its pool at once, where the next spawn hands out that
+    /// same object: kept in its slot, it came to be shared by several slots, until a few dozen bullets
+    /// stood for hundreds. A bullet that hit and one still in a later slot must not be handed out twice either.
+    /// </summary>
+    [Fact]
+    public void The_bullets_in_flight_are_as_many_distinct_bullets_as_the_street_fires()
+    {
+        var scene = new StressScene(Zombies, Bullets, Obstacles, StreetLength, Seed);
+        Assert.Equal(Bullets, scene.BulletsInFlight());
+        for (var frame = 0; frame < WarmFrames; frame++)
+        {
+            scene.Step();
+        }
+
+        // At most the bullets that struck in the last frame wait for the next step's re-fire.
+        Assert.InRange(scene.BulletsInFlight(), Bullets * 3 / 4, Bullets);
+        scene.Step();
+        Assert.InRange(scene.BulletsInFlight(), Bullets * 3 / 4, Bullets);
+    }
 }
