@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Scenes;
 
 namespace SkeletonStreet.Engine.Animation;
@@ -503,4 +504,15 @@ public sealed class AnimationStateMachine : Behaviour
     }
 
     private int ReadInt(int id, ParameterKind kind) => Find(id, kind) is { } parameter ? _ints[parameter.Index] : 0;
+
+    /// <summary>Asks for the current clip's binding to be brought into the cache ahead of this machine's step.</summary>
+    internal void PrefetchBinding()
+    {
+        var current = _current;
+        var clips = _clips;
+        if ((uint)current < (uint)clips.Length)
+        {
+            CacheHint.Prefetch(clips[current]);
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Scenes;
 
 namespace SkeletonStreet.Engine.Animation;
@@ -32,6 +33,9 @@ namespace SkeletonStreet.Engine.Animation;
 /// </summary>
 public sealed class AnimationSystem(World world)
 {
+    /// <summary>Cache lines a state machine's fields span.</summary>
+    private const int MachineLines = 3;
+
     private readonly List<AnimationStateMachine> _machines = [];
     private readonly List<AnimationStateMachine> _pendingMachines = [];
     private readonly List<ClipPlayer> _players = [];
@@ -68,6 +72,15 @@ public sealed class AnimationSystem(World world)
         var clock = World.Time;
         for (var i = 0; i < _machines.Count; i++)
         {
+            // The machine a few places on, and the clip binding of one half as far (read through its machine).
+            if (i + CacheHint.Distance < _machines.Count)
+            {
+                CacheHint.Prefetch(_machines[i + CacheHint.Distance], MachineLines);
+            }
+            if (i + CacheHint.Distance / 2 < _machines.Count)
+            {
+                _machines[i + CacheHint.Distance / 2].PrefetchBinding();
+            }
             var machine = _machines[i];
             if (machine.Running)
             {

@@ -129,6 +129,9 @@ public sealed class ParticleSystem : Behaviour
 
     internal long DrawSequence { get; set; }
 
+    /// <summary>Asks for the first live particles to be brought into the cache ahead of this system's step.</summary>
+    internal void PrefetchParticles() => Diagnostics.CacheHint.Prefetch(_particles, 2);
+
     /// <summary>Starts emitting from the start of a cycle; no effect while already emitting.</summary>
     public void Play()
     {

@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Rendering;
 using SkeletonStreet.Engine.Scenes;
 
@@ -12,6 +13,9 @@ namespace SkeletonStreet.Engine.Particles;
 /// </summary>
 public sealed class ParticleWorld(World world)
 {
+    /// <summary>Cache lines a particle system's fields span.</summary>
+    private const int SystemLines = 5;
+
     private readonly List<ParticleSystem?> _systems = [];
     private bool _hasGaps;
 
@@ -60,9 +64,19 @@ public sealed class ParticleWorld(World world)
     {
         var deltaTime = World.Time.DeltaTime;
         var count = _systems.Count;
+        var systems = _systems;
         for (var i = 0; i < count; i++)
         {
-            _systems[i]?.Simulate(deltaTime);
+            // The system a few places on, and the particles of one half as far (read through its system).
+            if (i + CacheHint.Distance < count)
+            {
+                CacheHint.Prefetch(systems[i + CacheHint.Distance], SystemLines);
+            }
+            if (i + CacheHint.Distance / 2 < count)
+            {
+                systems[i + CacheHint.Distance / 2]?.PrefetchParticles();
+            }
+            systems[i]?.Simulate(deltaTime);
         }
         CloseGaps();
     }

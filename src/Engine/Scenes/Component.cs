@@ -1,4 +1,5 @@
 using System.Numerics;
+using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Time;
 
 namespace SkeletonStreet.Engine.Scenes;
@@ -30,6 +31,12 @@ public abstract class Component
     public SceneObject SceneObject => _sceneObject ?? throw new InvalidOperationException("The component is not attached.");
 
     public Transform Transform => SceneObject.Transform;
+
+    /// <summary>Asks for this component's object to be brought into the cache ahead of use.</summary>
+    internal void PrefetchObject() => CacheHint.Prefetch(_sceneObject);
+
+    /// <summary>Asks for this component's transform to be brought into the cache ahead of use.</summary>
+    internal void PrefetchTransform() => CacheHint.Prefetch(_sceneObject?.Transform);
 
     public World World => SceneObject.World;
 

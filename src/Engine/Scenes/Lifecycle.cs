@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SkeletonStreet.Engine.Diagnostics;
 
 namespace SkeletonStreet.Engine.Scenes;
 
@@ -11,6 +12,9 @@ namespace SkeletonStreet.Engine.Scenes;
 /// </summary>
 internal sealed class Lifecycle(World world)
 {
+    /// <summary>Cache lines asked for of each component ahead of an update walk: most components fit in three.</summary>
+    private const int ComponentLines = 3;
+
     private readonly UpdateList _updates = new();
     private readonly UpdateList _lateUpdates = new();
     private List<Component> _startQueue = [];
@@ -105,6 +109,7 @@ internal sealed class Lifecycle(World world)
         var list = _updates.Items;
         for (var i = 0; i < list.Count; i++)
         {
+            Prefetch(list, i);
             var component = list[i];
             if (component.Live && component.Started)
             {
@@ -119,6 +124,7 @@ internal sealed class Lifecycle(World world)
         var list = _lateUpdates.Items;
         for (var i = 0; i < list.Count; i++)
         {
+            Prefetch(list, i);
             var component = list[i];
             if (component.Live && component.Started)
             {
@@ -301,6 +307,15 @@ internal sealed class Lifecycle(World world)
         {
             var order = x!.UpdateOrder.CompareTo(y!.UpdateOrder);
             return order != 0 ? order : x.Sequence.CompareTo(y.Sequence);
+        }
+    }
+
+    // Runs ahead of the walk, so a component is in the cache by the time its update reads it.
+    private static void Prefetch(List<Component> list, int index)
+    {
+        if (index + CacheHint.Distance < list.Count)
+        {
+            CacheHint.Prefetch(list[index + CacheHint.Distance], ComponentLines);
         }
     }
 }

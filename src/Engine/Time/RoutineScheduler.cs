@@ -1,3 +1,4 @@
+using SkeletonStreet.Engine.Diagnostics;
 using SkeletonStreet.Engine.Scenes;
 
 namespace SkeletonStreet.Engine.Time;
@@ -19,6 +20,13 @@ public sealed class RoutineScheduler
     private const int CompactionShare = 4;
 
     private const int InitialEntries = 16;
+
+    // How far ahead of the walk each link of a routine's chain is asked for, and how many cache lines of it.
+    private const int OwnerAhead = 6;
+    private const int ObjectAhead = 4;
+    private const int TransformAhead = 2;
+    private const int RoutineLines = 2;
+    private const int OwnerLines = 3;
 
     private readonly Clock _clock;
 
@@ -97,6 +105,7 @@ public sealed class RoutineScheduler
         var count = _entryCount;
         for (var i = 0; i < count; i++)
         {
+            PrefetchAhead(i, count);
             // Read by value: a step may start routines and so move the array.
             var entry = _entries[i];
             if (entry.Routine is not { } routine)
@@ -121,6 +130,31 @@ public sealed class RoutineScheduler
         if (_deadCount * CompactionShare > _entryCount)
         {
             Compact();
+        }
+    }
+
+    // A resumed routine is reached through its entry, then its body and owner, then the owner's object
+    // and transform. Each link is asked for a little further ahead than the next one, through the links
+    // asked for before it, so the fetches of several routines overlap instead of waiting in turn.
+    private void PrefetchAhead(int index, int count)
+    {
+        var entries = _entries;
+        if (index + CacheHint.Distance < count)
+        {
+            CacheHint.Prefetch(entries[index + CacheHint.Distance].Routine, RoutineLines);
+        }
+        if (index + OwnerAhead < count && entries[index + OwnerAhead].Routine is { } routine)
+        {
+            CacheHint.Prefetch(routine.Body);
+            CacheHint.Prefetch(routine.Owner, OwnerLines);
+        }
+        if (index + ObjectAhead < count)
+        {
+            entries[index + ObjectAhead].Routine?.Owner.PrefetchObject();
+        }
+        if (index + TransformAhead < count)
+        {
+            entries[index + TransformAhead].Routine?.Owner.PrefetchTransform();
         }
     }
 
@@ -246,8 +280,13 @@ public sealed class RoutineScheduler
     /// <summary>Squeezes the dead entries out, keeping the start order of the rest.</summary>
     private void Compact()
     {
+        // Entries before the first dead one keep their place, and their routines are not touched.
         var write = 0;
-        for (var read = 0; read < _entryCount; read++)
+        while (write < _entryCount && _entries[write].Routine != null)
+        {
+            write++;
+        }
+        for (var read = write + 1; read < _entryCount; read++)
         {
             var entry = _entries[read];
             if (entry.Routine != null)
