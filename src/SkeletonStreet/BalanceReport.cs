@@ -346,25 +346,23 @@ public static class BalanceReport
         store.SetInt(GameData.StartShopKey, 1);
         foreach (var owned in heroes)
         {
-            store.SetInt(Key(GameData.HeroItem, owned), 1);
+            store.SetInt(StoreKeys.Item("", GameData.HeroItem, owned), 1);
         }
-        store.SetInt(StoreKeys.EquipPrefix + Key(GameData.HeroItem, hero), 1);
+        store.SetInt(StoreKeys.Item(StoreKeys.EquipPrefix, GameData.HeroItem, hero), 1);
         foreach (var gun in guns)
         {
-            store.SetInt(Key(GameData.GunItem, gun), 1);
-            store.SetInt(StoreKeys.EquipPrefix + Key(GameData.GunItem, gun), 1);
+            store.SetInt(StoreKeys.Item("", GameData.GunItem, gun), 1);
+            store.SetInt(StoreKeys.Item(StoreKeys.EquipPrefix, GameData.GunItem, gun), 1);
         }
     }
 
     /// <summary>Boost item <paramref name="item"/> owned and equipped with <paramref name="uses"/> uses.</summary>
     internal static void Equip(MemoryKeyValueStore store, int item, int uses)
     {
-        store.SetInt(Key(GameData.BoostItem, item), 1);
-        store.SetInt(StoreKeys.EquipPrefix + Key(GameData.BoostItem, item), 1);
-        store.SetInt(StoreKeys.ValuePrefix + Key(GameData.BoostItem, item), uses);
+        store.SetInt(StoreKeys.Item("", GameData.BoostItem, item), 1);
+        store.SetInt(StoreKeys.Item(StoreKeys.EquipPrefix, GameData.BoostItem, item), 1);
+        store.SetInt(StoreKeys.Item(StoreKeys.ValuePrefix, GameData.BoostItem, item), uses);
     }
-
-    private static string Key(string kind, int index) => kind + "_" + index.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// Levels waiting for a thread, the affordable chain's first; a fixed set of threads with a deep

@@ -656,7 +656,7 @@ public sealed class GameRunner(GameOptions options, TextWriter output, TextWrite
     {
         for (var id = MissionData.FirstMission; id <= MissionData.LastMission; id++)
         {
-            if (store.GetInt(GameData.MissionKeyPrefix + id.ToString(CultureInfo.InvariantCulture)) != 1)
+            if (store.GetInt(StoreKeys.Mission(id)) != 1)
             {
                 return id;
             }

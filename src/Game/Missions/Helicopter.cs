@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using SkeletonStreet.Engine.Animation;
 using SkeletonStreet.Engine.Scenes;
@@ -69,7 +68,7 @@ public sealed class Helicopter : Component, IAnimationEventReceiver
             }
         }
         World.Storage.SetInt(
-            GameData.MissionKeyPrefix + mission.missionIndex.ToString(CultureInfo.InvariantCulture), 1);
+            StoreKeys.Mission(mission.missionIndex), 1);
         _animator?.SetBool(LeaveId, true);
     }
 

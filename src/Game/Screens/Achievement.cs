@@ -1,4 +1,3 @@
-using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
@@ -53,7 +52,7 @@ public sealed class Achievement : Component, IUiOperations
     public SceneObject?[] claimedMark = new SceneObject?[SlotCount];
 
     /// <summary>"Achieve" + N, the claimed flag of achievement N.</summary>
-    public static string KeyOf(int number) => GameData.AchieveKeyPrefix + number.ToString(CultureInfo.InvariantCulture);
+    public static string KeyOf(int number) => StoreKeys.Achieve(number);
 
     /// <summary>
     /// Whether the store meets the condition of achievement <paramref name="number"/> (1 to 6), in a game
@@ -169,7 +168,7 @@ public sealed class Achievement : Component, IUiOperations
         var done = 0;
         for (var mission = first; mission <= last; mission++)
         {
-            if (store.GetInt(GameData.MissionKeyPrefix + mission.ToString(CultureInfo.InvariantCulture)) == Done)
+            if (store.GetInt(StoreKeys.Mission(mission)) == Done)
             {
                 done++;
             }

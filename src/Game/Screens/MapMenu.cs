@@ -1,4 +1,3 @@
-using System.Globalization;
 using SkeletonStreet.Engine.Scenes;
 using SkeletonStreet.Engine.Storage;
 using SkeletonStreet.Engine.Ui;
@@ -217,7 +216,7 @@ public sealed class MapMenu : Component, IUiOperations
         keys[0] = "";
         for (var n = 1; n <= MissionCount; n++)
         {
-            keys[n] = GameData.MissionKeyPrefix + n.ToString(CultureInfo.InvariantCulture);
+            keys[n] = StoreKeys.Mission(n);
         }
         return keys;
     }
