@@ -55,11 +55,11 @@ public sealed class Achievement : Component, IUiOperations
     public static string KeyOf(int number) => StoreKeys.Achieve(number);
 
     /// <summary>
-    /// Whether the store meets the condition of achievement <paramref name="number"/> (1 to 6), in a game
-    /// of <paramref name="gunCount"/> guns.
+    /// Whether <paramref name="store"/> meets the condition of achievement <paramref name="number"/> (1 to
+    /// 6), in a game of <paramref name="gunCount"/> guns.
     /// </summary>
-    public static bool IsMet(int number, int gunCount) =>
-        number is >= 1 and <= SlotCount && Progress(World.Current.Storage, number, gunCount) is var (have, need) && have >= need;
+    public static bool IsMet(IKeyValueStore store, int number, int gunCount) =>
+        number is >= 1 and <= SlotCount && Progress(store, number, gunCount) is var (have, need) && have >= need;
 
     /// <summary>
     /// How far <paramref name="store"/> is with achievement <paramref name="number"/> (1 to 6) in a game of
@@ -98,7 +98,7 @@ public sealed class Achievement : Component, IUiOperations
         ShowClaimed();
         for (var number = 1; number <= SlotCount; number++)
         {
-            if (IsMet(number, gunCount) && store.GetInt(KeyOf(number)) == 0)
+            if (IsMet(store, number, gunCount) && store.GetInt(KeyOf(number)) == 0)
             {
                 var slot = SlotOf[number - 1];
                 if (slot < claimBtn.Length)

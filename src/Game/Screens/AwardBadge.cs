@@ -29,7 +29,7 @@ public sealed class AwardBadge : Component
     {
         for (var number = 1; number <= Achievement.SlotCount; number++)
         {
-            if (Achievement.IsMet(number, gunCount) && world.Storage.GetInt(Achievement.KeyOf(number)) == 0)
+            if (Achievement.IsMet(world.Storage, number, gunCount) && world.Storage.GetInt(Achievement.KeyOf(number)) == 0)
             {
                 return true;
             }

@@ -65,9 +65,9 @@ public sealed class NewThingsTests
         {
             store.SetInt(GameData.GunItem + "_" + gun, 1);
         }
-        Assert.False(Achievement.IsMet(6, achievements.gunCount));
+        Assert.False(Achievement.IsMet(store, 6, achievements.gunCount));
         store.SetInt(GameData.GunItem + "_" + StandardGuns, 1);
-        Assert.True(Achievement.IsMet(6, achievements.gunCount));
+        Assert.True(Achievement.IsMet(store, 6, achievements.gunCount));
 
         var shots = AudioManager.instance!.gunSounds;
         Assert.Equal(StandardGuns + 1, shots.Length);

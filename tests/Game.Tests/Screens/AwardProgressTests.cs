@@ -40,7 +40,7 @@ public sealed class AwardProgressTests
             var (have, need) = progress.Progress(number);
             Assert.Equal((float)have / need, progress.progressBars[slot]!.FillAmount, 3);
             // A full bar is exactly a met award: the figures never promise a claim the panel refuses.
-            Assert.Equal(Achievement.IsMet(number, ContentCatalogue.Standard.Guns.Count), have == need);
+            Assert.Equal(Achievement.IsMet(scene.World.Storage, number, ContentCatalogue.Standard.Guns.Count), have == need);
             Assert.Equal(have == need ? progress.metColour : progress.barColour, progress.progressBars[slot]!.Color);
         }
     }
