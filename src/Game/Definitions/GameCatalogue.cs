@@ -57,6 +57,11 @@ public sealed record GameCatalogue(
             {
                 problems.Add($"hero {hero.Id}: its blade is not a blade");
             }
+            else if (!Weapons.Contains(hero.Tuning.Blade))
+            {
+                // The shop, the attack faces and the sounds know only the listed weapons.
+                problems.Add($"hero {hero.Id}: its blade is not among the weapons");
+            }
         }
         foreach (var kind in ZombieKinds)
         {

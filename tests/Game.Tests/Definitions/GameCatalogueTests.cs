@@ -34,6 +34,7 @@ public sealed class GameCatalogueTests
         { "weapon Laser: no shot sound", c => c with { Weapons = [.. c.Weapons, NewGun() with { Sound = null }] } },
         { "weapon Laser: no shop entry", c => c with { Weapons = [.. c.Weapons, NewGun() with { Shop = null }] } },
         { "weapon Laser: a gun needs a bullet and a muzzle flash", c => c with { Weapons = [.. c.Weapons, NewGun() with { Bullet = null }] } },
+        { "hero Jack: its blade is not among the weapons", c => c with { Weapons = [.. c.Weapons.Where(w => w != WeaponTable.Bat)] } },
         { "weapon Knife: a blade needs a reach", c => c with { Weapons = [WeaponTable.Knife with { Reach = 0f }, .. c.Weapons.Skip(1)] } },
         { "zombie kind BigZombie: no copies in the spawn bag", c => c with { ZombieKinds = [.. c.ZombieKinds.Select(z => z.Id == "BigZombie" ? z with { Copies = 0 } : z)] } },
         { "zombie kinds: boss missions need exactly one boss", c => c with { ZombieKinds = [.. c.ZombieKinds.Where(z => !z.IsBoss)] } },

@@ -71,7 +71,7 @@ public static class HeroFactory
 
         var loadout = root.AddComponent<CharacterWeaponController>();
         loadout.totalWeapons = [.. weapons];
-        loadout.weaponCollider = BladeArea(world, root);
+        loadout.weaponCollider = BladeArea(world, root, tuning.Blade);
 
         var health = root.AddComponent<HealthController>();
         health.MaxHealth = tuning.MaxHealth;
@@ -124,12 +124,11 @@ public static class HeroFactory
         return controller;
     }
 
-    private static SceneObject BladeArea(World world, SceneObject root)
+    // The area strikes with the numbers of the hero's blade, the loadout's element 0.
+    private static SceneObject BladeArea(World world, SceneObject root, WeaponDefinition blade)
     {
         var area = world.CreateTemplate(HeroRig.WeaponCollider, root.Transform);
-        // The loadout's element 0, the hero's blade, is already in place: the area strikes with its numbers.
-        var blade = root.GetComponent<CharacterWeaponController>()!.totalWeapons[0];
-        WeaponFittings.FitBladeArea(area, ContentCatalogue.Of(world).Weapons.First(w => w.Name == blade.nameWp));
+        WeaponFittings.FitBladeArea(area, blade);
         area.SetActive(false);
         return area;
     }
