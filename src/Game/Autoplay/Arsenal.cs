@@ -97,7 +97,7 @@ internal sealed class Arsenal(ItemUse items)
         }
         for (var i = CharacterWeaponController.GunIndex; i < loadout.weaponsUnlocked.Count; i++)
         {
-            if (loadout.weaponsUnlocked[i] is { currentBullet: > 0 } gun && !Ranked(gun))
+            if (loadout.weaponsUnlocked[i] is { } gun && !Ranked(gun) && (gun.currentBullet > 0 || NeverDrawn(gun)))
             {
                 return gun;
             }
